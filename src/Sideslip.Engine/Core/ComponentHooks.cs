@@ -1,0 +1,49 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Sideslip.Engine.Core;
+
+/// <summary>Which per-frame callbacks a component type overrides, found once per type so that components
+/// without them cost nothing per frame.</summary>
+[Flags]
+internal enum ComponentHooks
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+}
+
+internal static class ComponentHookCache
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Find);
+
+    private static ComponentHooks Find(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        if (Overrides(type, "Update"))
+        {
+            hooks |= ComponentHooks.Update;
+        }
+
+        if (Overrides(type, "FixedUpdate"))
+        {
+            hooks |= ComponentHooks.FixedUpdate;
+        }
+
+        if (Overrides(type, "LateUpdate"))
+        {
+            hooks |= ComponentHooks.LateUpdate;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+}

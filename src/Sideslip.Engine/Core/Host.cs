@@ -1,0 +1,230 @@
+using Sideslip.Engine.Controls;
+using Sideslip.Engine.Diagnostics;
+using Sideslip.Engine.Interface;
+using Sideslip.Engine.Physics;
+using Sideslip.Engine.Randomness;
+using Sideslip.Engine.Routines;
+using Sideslip.Engine.Storage;
+using Sideslip.Engine.Tweening;
+
+namespace Sideslip.Engine.Core;
+
+/// <summary>
+/// Runs the engine: the scene, its components and every service. One host runs at a time in a process and is
+/// reached as <see cref="Current"/>. Each <see cref="Frame"/> call runs, in this order:
+/// <list type="number">
+/// <item>Input: the input source fills this frame's <see cref="InputState"/>.</item>
+/// <item>Time: the unscaled step is clamped to 1/3 s; the scaled step is the unscaled one times the time scale.</item>
+/// <item>Start for components enabled since the last frame.</item>
+/// <item>Physics: for each 0.02 s of accumulated game time, FixedUpdate, the physics step, then collision-enter and
+/// trigger-enter callbacks. A time scale of 0 runs no step.</item>
+/// <item>Interface events: pointer down, enter and exit on the topmost interface element under the pointer.</item>
+/// <item>Update.</item>
+/// <item>Timed routines resume when their wait is over.</item>
+/// <item>Tweens and delayed calls advance (scaled ones by the scaled step, unscaled ones by the real step).</item>
+/// <item>LateUpdate.</item>
+/// <item>Draw, through <see cref="Draw"/> (the desktop host).</item>
+/// <item>End of frame: lists are compacted and a requested scene load happens.</item>
+/// </list>
+/// An exception thrown by a component's callback is logged and the frame goes on.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private static Host? s_current;
+    private readonly IInputSource? _inputSource;
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public Host(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        if (s_current is not null)
+        {
+            throw new InvalidOperationException("Another engine host is still running; dispose it first.");
+        }
+
+        s_current = this;
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Random = new RandomSource(options.Seed);
+        LogSinks = options.LogSinks;
+        _inputSource = options.InputSource;
+        Routines = new RoutineScheduler(Clock);
+        Delays = new DelayedCallQueue(Clock);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The running host.</summary>
+    public static Host Current => s_current ?? throw new InvalidOperationException("No engine host is running.");
+
+    public static Host? CurrentOrNull => s_current;
+
+    public FrameClock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public IKeyValueStore Store { get; }
+
+    public RandomSource Random { get; }
+
+    public IReadOnlyList<ILogSink> LogSinks { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Frame step 10; the desktop host draws the scene here.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Live objects of the scene, children included.</summary>
+    public int ObjectCount => Objects.CountAll();
+
+    internal ComponentLifecycle Lifecycle { get; } = new();
+
+    internal ObjectRegistry Objects { get; } = new();
+
+    internal BuildTracker Build { get; } = new();
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCallQueue Delays { get; }
+
+    internal PhysicsWorld Physics { get; } = new();
+
+    internal TweenRunner Tweens { get; } = new();
+
+    internal InterfaceEvents InterfaceEvents { get; } = new();
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+
+        Input.BeginFrame();
+        _inputSource?.Sample(Input);
+
+        Clock.Advance(unscaledDelta);
+
+        Lifecycle.RunStarts(this);
+
+        RunPhysicsSteps();
+
+        InterfaceEvents.Dispatch(Input);
+
+        RunAll(Lifecycle.Updates, static c => c.InvokeUpdate());
+
+        Routines.ResumeAll();
+
+        Tweens.Advance(Clock.ScaledDelta, Clock.UnscaledDelta);
+        Delays.Advance();
+
+        RunAll(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate());
+
+        Draw?.Invoke();
+
+        Lifecycle.Compact();
+        Objects.Compact();
+        Scenes.LoadRequested();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> seconds each.</summary>
+    public void RunFrames(int count, float delta)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Frame(delta);
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float delta)
+    {
+        int frames = (int)Math.Ceiling(seconds / delta - 1e-6);
+        RunFrames(frames, delta);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            Objects.DestroyAllExceptSurvivors();
+            Physics.Dispose();
+            Store.Dispose();
+        }
+        finally
+        {
+            _disposed = true;
+            if (s_current == this)
+            {
+                s_current = null;
+            }
+        }
+    }
+
+    /// <summary>Calls a lifecycle method, logging what it throws instead of letting it end the frame.</summary>
+    internal void Invoke(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, component);
+        }
+    }
+
+    /// <summary>Clears what belonged to the scene that is going away, before the next scene is built.</summary>
+    internal void ResetForSceneLoad()
+    {
+        Objects.DestroyAllExceptSurvivors();
+        Routines.StopForSceneLoad();
+        Delays.ClearForSceneLoad();
+        Tweens.KillForSceneLoad();
+        InterfaceEvents.ClearForSceneLoad();
+        _fixedAccumulator = 0;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        _fixedAccumulator += Clock.ScaledDelta;
+        while (_fixedAccumulator >= FrameClock.FixedStep - 1e-6)
+        {
+            _fixedAccumulator -= FrameClock.FixedStep;
+            Clock.InFixedStep = true;
+            try
+            {
+                RunAll(Lifecycle.FixedUpdates, static c => c.InvokeFixedUpdate());
+                Physics.Step(FrameClock.FixedStep);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunAll(BehaviourList list, Action<Component> callback)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component is null || !component.IsOn)
+            {
+                continue;
+            }
+
+            try
+            {
+                callback(component);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, component);
+            }
+        }
+    }
+}

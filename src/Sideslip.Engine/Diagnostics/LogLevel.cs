@@ -1,0 +1,9 @@
+namespace Sideslip.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,20 @@
+namespace Sideslip.Engine.Storage;
+
+/// <summary>
+/// The local key-value store: 32-bit integers and floats by string key. A read of an absent key (or of a key that
+/// holds the other kind of value) gives the default. Every write is visible to the next read at once.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    void SetFloat(string key, float value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+}
