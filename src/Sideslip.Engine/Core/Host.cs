@@ -70,6 +70,10 @@ public sealed class Host : IDisposable
 
     public SceneManager Scenes { get; }
 
+    public int ScreenWidth { get; private set; } = 540;
+
+    public int ScreenHeight { get; private set; } = 960;
+
     /// <summary>Frame step 10; the desktop host draws the scene here.</summary>
     public Action? Draw { get; set; }
 
@@ -122,6 +126,13 @@ public sealed class Host : IDisposable
         Lifecycle.Compact();
         Objects.Compact();
         Scenes.LoadRequested();
+    }
+
+    /// <summary>Sets the drawing area's size; values below 1 count as 1.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> seconds each.</summary>
