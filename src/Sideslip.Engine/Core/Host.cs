@@ -18,12 +18,13 @@ namespace Sideslip.Engine.Core;
 /// <item>Start for components enabled since the last frame.</item>
 /// <item>Physics: for each 0.02 s of accumulated game time, FixedUpdate, the physics step, then collision-enter and
 /// trigger-enter callbacks. A time scale of 0 runs no step.</item>
-/// <item>Interface events: pointer down, enter and exit on the topmost interface element under the pointer.</item>
+/// <item>Interface events: the canvases are laid out, then pointer enter, exit, down, up and click go to the
+/// topmost interface element under the pointer.</item>
 /// <item>Update.</item>
 /// <item>Timed routines resume when their wait is over.</item>
 /// <item>Tweens and delayed calls advance (scaled ones by the scaled step, unscaled ones by the real step).</item>
 /// <item>LateUpdate.</item>
-/// <item>Draw, through <see cref="Draw"/> (the desktop host).</item>
+/// <item>Draw: the canvases are laid out again, then <see cref="Draw"/> runs (the desktop host).</item>
 /// <item>End of frame: lists are compacted and a requested scene load happens.</item>
 /// </list>
 /// An exception thrown by a component's callback is logged and the frame goes on.
@@ -110,7 +111,7 @@ public sealed class Host : IDisposable
 
         RunPhysicsSteps();
 
-        InterfaceEvents.Dispatch(Input);
+        InterfaceEvents.Dispatch(Input, ScreenWidth, ScreenHeight);
 
         RunAll(Lifecycle.Updates, static c => c.InvokeUpdate());
 
@@ -121,6 +122,7 @@ public sealed class Host : IDisposable
 
         RunAll(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate());
 
+        InterfaceEvents.LayOutForDrawing(ScreenWidth, ScreenHeight);
         Draw?.Invoke();
 
         Lifecycle.Compact();
