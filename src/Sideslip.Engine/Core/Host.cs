@@ -3,6 +3,7 @@ using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Randomness;
+using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Routines;
 using Sideslip.Engine.Storage;
 using Sideslip.Engine.Tweening;
@@ -24,7 +25,8 @@ namespace Sideslip.Engine.Core;
 /// <item>Timed routines resume when their wait is over.</item>
 /// <item>Tweens and delayed calls advance (scaled ones by the scaled step, unscaled ones by the real step).</item>
 /// <item>LateUpdate.</item>
-/// <item>Draw: the canvases are laid out again, then <see cref="Draw"/> runs (the desktop host).</item>
+/// <item>Draw: particle systems and trails advance by the scaled step, the canvases are laid out again, then
+/// <see cref="Draw"/> runs (the desktop host).</item>
 /// <item>End of frame: lists are compacted and a requested scene load happens.</item>
 /// </list>
 /// An exception thrown by a component's callback is logged and the frame goes on.
@@ -78,6 +80,9 @@ public sealed class Host : IDisposable
     /// <summary>Frame step 10; the desktop host draws the scene here.</summary>
     public Action? Draw { get; set; }
 
+    /// <summary>The cameras, lights, renderers and effects the desktop host draws.</summary>
+    public RenderWorld Rendering { get; } = new();
+
     /// <summary>Live objects of the scene, children included.</summary>
     public int ObjectCount => Objects.CountAll();
 
@@ -122,6 +127,7 @@ public sealed class Host : IDisposable
 
         RunAll(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate());
 
+        Rendering.Advance(Clock.ScaledDelta);
         InterfaceEvents.LayOutForDrawing(ScreenWidth, ScreenHeight);
         Draw?.Invoke();
 
@@ -197,6 +203,7 @@ public sealed class Host : IDisposable
         Delays.ClearForSceneLoad();
         Tweens.KillForSceneLoad();
         InterfaceEvents.ClearForSceneLoad();
+        Rendering.ResetSettings();
         _fixedAccumulator = 0;
     }
 
