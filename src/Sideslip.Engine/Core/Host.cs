@@ -47,9 +47,18 @@ public sealed class Host : IDisposable
         }
 
         s_current = this;
-        Store = options.Store ?? new MemoryKeyValueStore();
-        Random = new RandomSource(options.Seed);
         LogSinks = options.LogSinks;
+        try
+        {
+            Store = options.OpenStore?.Invoke() ?? options.Store ?? new MemoryKeyValueStore();
+        }
+        catch
+        {
+            s_current = null;
+            throw;
+        }
+
+        Random = new RandomSource(options.Seed);
         _inputSource = options.InputSource;
         Routines = new RoutineScheduler(Clock);
         Delays = new DelayedCallQueue(Clock);

@@ -2,7 +2,8 @@ namespace Sideslip.Engine.Storage;
 
 /// <summary>
 /// The local key-value store: 32-bit integers and floats by string key. A read of an absent key (or of a key that
-/// holds the other kind of value) gives the default. Every write is visible to the next read at once.
+/// holds the other kind of value) gives the default. Every write is visible to the next read at once. Floats come
+/// back bit for bit, NaN and the infinities included.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {
