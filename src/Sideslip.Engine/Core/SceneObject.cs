@@ -64,7 +64,7 @@ public sealed class SceneObject
 
     public bool IsAlive => !IsDestroyed;
 
-    /// <summary>Objects marked so stay when another scene is loaded.</summary>
+    /// <summary>A root object marked so stays, with everything below it, when another scene is loaded.</summary>
     public bool KeepAcrossSceneLoads { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
@@ -74,6 +74,21 @@ public sealed class SceneObject
     internal bool IsUnderConstruction { get; private set; }
 
     internal int RootSlot { get; set; } = -1;
+
+    /// <summary>True when this object's root is marked to stay across scene loads (the mark on a child alone does nothing).</summary>
+    internal bool SurvivesSceneLoads
+    {
+        get
+        {
+            var root = Transform;
+            while (root.Parent is not null)
+            {
+                root = root.Parent;
+            }
+
+            return root.SceneObject.KeepAcrossSceneLoads;
+        }
+    }
 
     /// <summary>Raised when <see cref="Layer"/> changes, for the physics world.</summary>
     internal event Action<SceneObject>? LayerChanged;

@@ -52,7 +52,7 @@ internal sealed class DelayedCallQueue
         var kept = new List<(Entry, (double, long))>();
         while (queue.TryDequeue(out var entry, out var priority))
         {
-            if (!entry.Done && entry.Owner is not null && entry.Owner.IsAlive && entry.Owner.KeepAcrossSceneLoads)
+            if (!entry.Done && entry.Owner is not null && entry.Owner.IsAlive && entry.Owner.SurvivesSceneLoads)
             {
                 kept.Add((entry, priority));
             }

@@ -65,7 +65,7 @@ internal sealed class RoutineScheduler
     {
         foreach (var routine in _routines)
         {
-            if (routine.IsRunning && (routine.Owner is null || !routine.Owner.IsAlive || !routine.Owner.SceneObject.KeepAcrossSceneLoads))
+            if (routine.IsRunning && (routine.Owner is null || !routine.Owner.IsAlive || !routine.Owner.SceneObject.SurvivesSceneLoads))
             {
                 routine.Stop();
             }

@@ -47,6 +47,29 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Routines_and_delayed_calls_below_a_surviving_root_go_on_after_a_reload()
+    {
+        _host.Host.Scenes.Register("Game", () => { });
+        _host.Host.Scenes.LoadNow("Game");
+        var root = new SceneObject("analytics") { KeepAcrossSceneLoads = true };
+        var child = new SceneObject("session", root.Transform);
+        var owner = child.AddComponent<Recorder>();
+        int ticks = 0;
+        int delayed = 0;
+        owner.StartRoutine(CountForever(() => ticks++));
+        DelayedCall.After(0.5f, () => delayed++, child);
+
+        Scenes.Load("Game");
+        _host.Frame();
+        int ticksAtLoad = ticks;
+        _host.RunFor(1f);
+
+        Assert.True(child.IsAlive);
+        Assert.True(ticks > ticksAtLoad);
+        Assert.Equal(1, delayed);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_names_it()
     {
         var error = Assert.Throws<ArgumentException>(() => Scenes.Load("Nope"));
