@@ -18,7 +18,6 @@ public sealed class DamagedStoreTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        SqliteConnection.ClearAllPools();
         _folder.Dispose();
     }
 
