@@ -78,18 +78,19 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, new[] { 0.5f, 0.9f, 0.4f, 1f })]
-    [InlineData(LoopType.Yoyo, new[] { 0.5f, 0.9f, 0.6f, 0f })]
+    [InlineData(LoopType.Restart, new[] { 0.5f, 1.8f, 0f, 0.8f, 2f })]
+    [InlineData(LoopType.Yoyo, new[] { 0.5f, 1.8f, 2f, 1.2f, 0f })]
     public void A_looping_sequence_replays_or_reverses_its_timeline(LoopType type, float[] expected)
     {
         int callbacks = 0;
         Tweens.Sequence()
             .AppendCallback(() => callbacks++)
-            .Append(Linear(() => _x, v => _x = v, 1f, 1f))
+            .Append(Linear(() => _x, v => _x = v, 1f, 0.5f))
+            .Append(Linear(() => _x, v => _x = v, 2f, 0.5f))
             .SetLoops(2, type);
 
         var seen = new List<float>();
-        foreach (int frames in new[] { 10, 8, 10, 12 })
+        foreach (int frames in new[] { 5, 13, 2, 8, 12 })
         {
             _host.Frames(frames, 0.05f);
             seen.Add(_x);
@@ -97,6 +98,28 @@ public sealed class SequenceTests : IDisposable
 
         Assert.Equal(expected, seen.Select(v => MathF.Round(v, 3)));
         Assert.Equal(2, callbacks);
+    }
+
+    [Fact]
+    public void A_restarted_sequence_rewinds_its_tweens_and_replays_its_first_callback_after_the_delay()
+    {
+        int calls = 0;
+        var sequence = Tweens.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(Linear(() => _x, v => _x = v, 1f, 0.2f))
+            .SetDelay(0.1f)
+            .SetAutoKill(false);
+        _host.Frames(5, 0.1f);
+        Assert.True(sequence.IsComplete);
+
+        sequence.Restart();
+        Assert.Equal(0f, _x);
+        _host.Frame(0.05f);
+        Assert.Equal(1, calls);
+        _host.Frame(0.1f);
+
+        Assert.Equal(2, calls);
+        Assert.Equal(0.25f, _x, 4);
     }
 
     [Fact]
