@@ -34,6 +34,13 @@ public static class TransformTweens
         return Tweens.To(() => transform.Rotation, q => transform.Rotation = q, end, duration).SetTarget(transform);
     }
 
+    /// <summary>Turns the rotation relative to the parent to <paramref name="end"/> the shortest way.</summary>
+    public static Tween LocalRotateTo(this Transform transform, Quaternion end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Tweens.To(() => transform.LocalRotation, q => transform.LocalRotation = q, end, duration).SetTarget(transform);
+    }
+
     /// <summary>Blends the world Euler angles (degrees) one by one to <paramref name="endEuler"/>. Unlike
     /// <see cref="RotateTo"/> this may turn more than a full circle: relative +360 about y is one whole turn.</summary>
     public static Tween RotateEulerTo(this Transform transform, Vector3 endEuler, float duration)
@@ -62,7 +69,8 @@ public static class TransformTweens
     public static Tween PathTo(this Transform transform, IReadOnlyList<Vector3> points, float duration, float? lookAhead = null)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return new PathTween(Runner, transform, points, duration, lookAhead);
+        var runner = Runner;
+        return runner.Add(new PathTween(runner, transform, points, duration, lookAhead));
     }
 
     /// <summary>Moves the world position to <paramref name="end"/> in <paramref name="jumps"/> hops that rise
@@ -70,7 +78,8 @@ public static class TransformTweens
     public static Tween JumpTo(this Transform transform, Vector3 end, float height, int jumps, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return new JumpTween(Runner, transform, end, height, jumps, duration);
+        var runner = Runner;
+        return runner.Add(new JumpTween(runner, transform, end, height, jumps, duration));
     }
 
     /// <summary>
@@ -82,7 +91,8 @@ public static class TransformTweens
     public static Tween ShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return new ShakeTween(Runner, transform, duration, strength, vibrato, randomness, fadeOut);
+        var runner = Runner;
+        return runner.Add(new ShakeTween(runner, transform, duration, strength, vibrato, randomness, fadeOut));
     }
 
     /// <summary>A rotation shake of <paramref name="strength"/> degrees on every axis.</summary>

@@ -53,7 +53,6 @@ public abstract class Tween
         _runner = runner;
         _duration = duration;
         EaseType = ease;
-        runner.Add(this);
     }
 
     /// <summary>False once the tween was killed, completed (unless auto-kill is off) or stopped with its target.</summary>

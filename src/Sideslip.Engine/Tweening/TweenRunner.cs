@@ -35,7 +35,13 @@ internal sealed class TweenRunner
     /// the game draws next; seeded from the host's seed for repeatable runs.</summary>
     public RandomSource Random => _random ??= new RandomSource(unchecked(Host.Current.Random.Seed * 31 + 17));
 
-    public void Add(Tween tween) => _tweens.Add(tween);
+    /// <summary>Takes a fully made tween into the list; it steps from the next tween step on.</summary>
+    public T Add<T>(T tween)
+        where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
 
     public void Advance(float scaledDelta, float unscaledDelta)
     {

@@ -10,8 +10,8 @@ internal sealed class ValueTween<T, TMath> : Tweener
     private T _start = default!;
     private T _end = default!;
 
-    public ValueTween(TweenRunner runner, Func<T> getter, Action<T> setter, T end, float duration, Ease ease = Tweens.DefaultEase)
-        : base(runner, duration, ease)
+    public ValueTween(TweenRunner runner, Func<T> getter, Action<T> setter, T end, float duration)
+        : base(runner, duration, Tweens.DefaultEase)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);

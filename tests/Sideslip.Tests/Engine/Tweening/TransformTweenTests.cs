@@ -18,20 +18,26 @@ public sealed class TransformTweenTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void World_and_local_moves_write_their_own_space()
+    public void World_and_local_moves_and_turns_write_their_own_space()
     {
         var parent = new SceneObject("parent").Transform;
         parent.Position = new Vector3(100f, 0f, 0f);
+        parent.Rotation = Rotations.Euler(0f, 90f, 0f);
         _transform.SetParent(parent, worldPositionStays: false);
         var other = new SceneObject("other").Transform;
         other.SetParent(parent, worldPositionStays: false);
 
         _transform.MoveTo(new Vector3(0f, 0f, 5f), 0.5f);
+        _transform.RotateTo(Quaternion.Identity, 0.5f);
         other.LocalMoveTo(new Vector3(0f, 0f, 5f), 0.5f);
+        other.LocalRotateTo(Rotations.Euler(0f, 90f, 0f), 0.5f);
         _host.RunFor(0.5f);
 
         AssertClose(new Vector3(0f, 0f, 5f), _transform.Position);
-        AssertClose(new Vector3(100f, 0f, 5f), other.Position);
+        Assert.True(Rotations.Angle(Quaternion.Identity, _transform.Rotation) < 0.01f);
+        // Five units along the parent's forward, which points along world +x.
+        AssertClose(new Vector3(105f, 0f, 0f), other.Position);
+        Assert.Equal(180f, other.EulerAngles.Y, 2);
     }
 
     [Fact]

@@ -203,6 +203,20 @@ public sealed class TweenControlTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => new SceneObject("s").Transform.ShakeRotation(1f, 1f).SetSpeedBased());
     }
 
+    [Fact]
+    public void A_tween_refused_at_creation_leaves_nothing_behind()
+    {
+        var transform = new SceneObject("s").Transform;
+
+        Assert.Throws<ArgumentException>(() => transform.PathTo([], 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => transform.JumpTo(Vector3.One, 1f, 0, 1f));
+        Assert.Throws<ArgumentNullException>(() => Tweens.To(null!, v => _value = v, 1f, 1f));
+        _host.Frames(3);
+
+        Assert.Equal(0, _host.Host.Tweens.ActiveCount);
+        Assert.Empty(_host.Log.Entries);
+    }
+
     private Tween Journaled(Tween tween) => tween
         .OnStart(() => _journal.Add("start"))
         .OnUpdate(() => _journal.Add("update"))
