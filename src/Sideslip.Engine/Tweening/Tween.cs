@@ -29,7 +29,6 @@ public abstract class Tween
     /// <summary>Marks "before the first instant", so that what lies at time 0 counts as passed on the next step.</summary>
     private protected const double BeforeStart = -1;
 
-    private readonly TweenRunner _runner;
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onComplete;
@@ -50,7 +49,7 @@ public abstract class Tween
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
         }
 
-        _runner = runner;
+        Runner = runner;
         _duration = duration;
         EaseType = ease;
     }
@@ -99,7 +98,7 @@ public abstract class Tween
 
     internal Sequence? Parent { get; private set; }
 
-    internal TweenRunner Runner => _runner;
+    internal TweenRunner Runner { get; }
 
     /// <summary>Seconds the tween spans inside a sequence: its delay and all its loops.</summary>
     internal double FullLength => _delay + PlayLength;
@@ -319,7 +318,7 @@ public abstract class Tween
             throw new InvalidOperationException("A speed-based tween cannot go into a sequence: its duration is known only when it starts.");
         }
 
-        if (!ReferenceEquals(_runner, parent._runner))
+        if (!ReferenceEquals(Runner, parent.Runner))
         {
             throw new InvalidOperationException("A tween and its sequence must belong to the same host.");
         }
