@@ -6,14 +6,40 @@ namespace Sideslip.Engine.Interface;
 /// <summary>
 /// Raises <see cref="OnClick"/> when the element is clicked (a press and a release on it) while
 /// <see cref="IsInteractable"/>. The pointer finds the button through any graphic on its object or below it.
+/// The button tints its <see cref="TargetGraphic"/> by its state (disabled, pressed, hovered, normal); the tint
+/// multiplies the graphic's colour when it is drawn and is worked out by the layout pass.
 /// </summary>
-public sealed class Button : Component, IPointerClickHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler,
+    IPointerEnterHandler, IPointerExitHandler
 {
+    private Graphic? _targetGraphic;
+    private bool _pressed;
+    private bool _hovered;
+
     /// <summary>Listeners bound by the scene stay; <see cref="GameEvent.RemoveAllListeners"/> removes only those
     /// added by code.</summary>
     public GameEvent OnClick { get; } = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic the button tints; the graphic on its own object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic is not null && _targetGraphic.IsAlive ? _targetGraphic : _targetGraphic = GetComponent<Graphic>();
+        set => _targetGraphic = value;
+    }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The tint for the button's state now.</summary>
+    public Color CurrentTint =>
+        !IsInteractable() ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
 
     /// <summary>Whether a click would be taken now: <see cref="Interactable"/>, enabled on an active object, and
     /// no canvas group above it non-interactable.</summary>
@@ -25,5 +51,19 @@ public sealed class Button : Component, IPointerClickHandler
         {
             OnClick.Invoke();
         }
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => _pressed = true;
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => _pressed = false;
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _hovered = true;
+
+    void IPointerExitHandler.OnPointerExit(PointerEventData eventData) => _hovered = false;
+
+    protected override void OnDisable()
+    {
+        _pressed = false;
+        _hovered = false;
     }
 }

@@ -12,6 +12,7 @@ namespace Sideslip.Engine.Interface;
 internal sealed class CanvasRegistry
 {
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Button> _buttons = [];
     private long _sequence;
     private bool _unsorted;
 
@@ -48,6 +49,18 @@ internal sealed class CanvasRegistry
         {
             LayOut(canvas, screenWidth, screenHeight);
         }
+
+        // After every graphic's tint was reset: a button may target a graphic laid out after it.
+        foreach (var button in CollectionsMarshal.AsSpan(_buttons))
+        {
+            var target = button.TargetGraphic;
+            if (target is not null)
+            {
+                target.Tint = button.CurrentTint;
+            }
+        }
+
+        _buttons.Clear();
     }
 
     /// <summary>The topmost graphic at the point that takes the pointer; see <see cref="EventSystem.Raycast"/>.</summary>
@@ -76,7 +89,7 @@ internal sealed class CanvasRegistry
         return null;
     }
 
-    private static void LayOut(Canvas canvas, int screenWidth, int screenHeight)
+    private void LayOut(Canvas canvas, int screenWidth, int screenHeight)
     {
         float scale = canvas.ComputeScaleFactor(screenWidth, screenHeight);
         PlaceCanvasObject(canvas.Transform, screenWidth, screenHeight, scale);
@@ -88,7 +101,7 @@ internal sealed class CanvasRegistry
         Visit(parts, rect, frame, 1f, true, true, graphics);
     }
 
-    private static void Visit(in ElementParts parts, RectTransform rect, in LayoutFrame frame, float alpha,
+    private void Visit(in ElementParts parts, RectTransform rect, in LayoutFrame frame, float alpha,
         bool interactable, bool blocksRaycasts, List<Graphic> graphics)
     {
         var group = parts.Group;
@@ -102,7 +115,13 @@ internal sealed class CanvasRegistry
         rect.SetGroupState(alpha, interactable, blocksRaycasts);
         if (parts.Graphic is not null && parts.Graphic.IsActiveAndEnabled)
         {
+            parts.Graphic.Tint = Color.White;
             graphics.Add(parts.Graphic);
+        }
+
+        if (parts.Button is not null && parts.Button.IsActiveAndEnabled)
+        {
+            _buttons.Add(parts.Button);
         }
 
         var children = frame.Transform.Children;
@@ -195,11 +214,12 @@ internal sealed class CanvasRegistry
     /// <summary>The interface components of one object, found in one walk over its components.</summary>
     private readonly struct ElementParts
     {
-        private ElementParts(RectTransform? rect, Graphic? graphic, CanvasGroup? group, bool hasCanvas)
+        private ElementParts(RectTransform? rect, Graphic? graphic, CanvasGroup? group, Button? button, bool hasCanvas)
         {
             Rect = rect;
             Graphic = graphic;
             Group = group;
+            Button = button;
             HasCanvas = hasCanvas;
         }
 
@@ -209,6 +229,8 @@ internal sealed class CanvasRegistry
 
         public CanvasGroup? Group { get; }
 
+        public Button? Button { get; }
+
         public bool HasCanvas { get; }
 
         public static ElementParts Of(SceneObject sceneObject)
@@ -216,6 +238,7 @@ internal sealed class CanvasRegistry
             RectTransform? rect = null;
             Graphic? graphic = null;
             CanvasGroup? group = null;
+            Button? button = null;
             bool hasCanvas = false;
             var components = sceneObject.Components;
             for (int i = 0; i < components.Count; i++)
@@ -231,13 +254,16 @@ internal sealed class CanvasRegistry
                     case CanvasGroup cg:
                         group ??= cg;
                         break;
+                    case Button b:
+                        button ??= b;
+                        break;
                     case Canvas:
                         hasCanvas = true;
                         break;
                 }
             }
 
-            return new ElementParts(rect, graphic, group, hasCanvas);
+            return new ElementParts(rect, graphic, group, button, hasCanvas);
         }
     }
 }

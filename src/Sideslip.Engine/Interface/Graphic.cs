@@ -41,13 +41,21 @@ public abstract class Graphic : Component
     /// <summary>The opacity the canvas groups above give this graphic (last layout pass).</summary>
     public float GroupAlpha => RectTransform.GroupAlpha;
 
-    /// <summary>The colour to draw with: <see cref="Color"/> (for a <see cref="Text"/>, times its face colour)
-    /// with its opacity multiplied by <see cref="GroupAlpha"/>. For a text this is the colour of runs without markup.</summary>
-    public Color DrawColor => WithGroupAlpha(ApplyFace(Color));
+    /// <summary>The colour to draw with: <see cref="Color"/> (for a <see cref="Text"/>, times its face colour) times
+    /// the tint of a <see cref="Button"/> that targets this graphic, with its opacity multiplied by
+    /// <see cref="GroupAlpha"/> (last layout pass). For a text this is the colour of runs without markup.</summary>
+    public Color DrawColor => Finish(Color);
+
+    /// <summary>The tint a button gives this graphic for its state, set by the layout pass.</summary>
+    internal Color Tint { get; set; } = Color.White;
 
     protected override void Awake() => _ = RectTransform;
 
     private protected virtual Color ApplyFace(Color color) => color;
 
-    private protected Color WithGroupAlpha(Color color) => color with { A = color.A * GroupAlpha };
+    private protected Color Finish(Color color)
+    {
+        color = ApplyFace(color) * Tint;
+        return color with { A = color.A * GroupAlpha };
+    }
 }

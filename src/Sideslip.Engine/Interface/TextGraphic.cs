@@ -57,10 +57,10 @@ public abstract class TextGraphic : Graphic
     public float ScreenFontSize => FontSize * RectTransform.ScreenScale.Y;
 
     /// <summary>The colour to draw a run with: its markup colour, with its opacity times the text's, or else the
-    /// text's colour; times the face colour for a <see cref="Text"/>; opacity times <see cref="Graphic.GroupAlpha"/>.</summary>
+    /// text's colour; then as <see cref="Graphic.DrawColor"/> (face colour, button tint, group opacity).</summary>
     public Color GetRunDrawColor(in TextRun run)
     {
         var color = run.HasColor ? run.Color with { A = run.Color.A * Color.A } : Color;
-        return WithGroupAlpha(ApplyFace(color));
+        return Finish(color);
     }
 }

@@ -134,6 +134,33 @@ public sealed class InterfaceEventTests : IDisposable
     }
 
     [Fact]
+    public void A_button_tints_its_graphic_by_its_state()
+    {
+        var image = Ui.Image(_canvas, "button", 100, 100, 200, 80);
+        image.Color = new Color(1f, 0.5f, 0f);
+        var button = image.SceneObject.AddComponent<Button>();
+        _host.Input.MoveTo(new Vector2(500, 500));
+        _host.Frame();
+        var normal = image.DrawColor;
+
+        _host.Input.MoveTo(new Vector2(150, 120));
+        _host.Frame();
+        var hovered = image.DrawColor;
+        _host.Input.Press(new Vector2(150, 120));
+        _host.Frame();
+        var pressed = image.DrawColor;
+        _host.Input.Release();
+        button.Interactable = false;
+        _host.Frame();
+        var disabled = image.DrawColor;
+
+        Assert.Equal(new Color(1f, 0.5f, 0f), normal);
+        Assert.Equal(new Color(0.96f, 0.48f, 0f), hovered);
+        Assert.Equal(new Color(0.78f, 0.39f, 0f), pressed);
+        Assert.Equal(new Color(0.78f, 0.39f, 0f, 0.5f), disabled);
+    }
+
+    [Fact]
     public void A_click_needs_the_press_and_the_release_on_the_same_element()
     {
         Target(_canvas, "a", 0, 0, 100, 100);
