@@ -234,6 +234,11 @@ public sealed class RectTransform : Component
 
     private static float ZAngle(Quaternion q)
     {
+        if (q.X == 0f && q.Y == 0f && q.Z == 0f)
+        {
+            return 0f;
+        }
+
         // The direction the local x axis turns to, seen on the screen plane.
         float x = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
         float y = 2f * (q.X * q.Y + q.W * q.Z);
