@@ -41,7 +41,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            if (_rectTransform is null || !_rectTransform.IsAlive)
+            // A destroyed object keeps its last rectangle rather than failing on a new one.
+            if (_rectTransform is null || (!_rectTransform.IsAlive && SceneObject.IsAlive))
             {
                 _rectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
                 _rectTransform.OwnerCanvas = this;

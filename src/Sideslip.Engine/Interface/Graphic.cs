@@ -29,7 +29,8 @@ public abstract class Graphic : Component
     {
         get
         {
-            if (_rectTransform is null || !_rectTransform.IsAlive)
+            // A destroyed object keeps its last rectangle rather than failing on a new one.
+            if (_rectTransform is null || (!_rectTransform.IsAlive && SceneObject.IsAlive))
             {
                 _rectTransform = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
             }

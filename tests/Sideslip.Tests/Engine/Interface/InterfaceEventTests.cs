@@ -228,6 +228,25 @@ public sealed class InterfaceEventTests : IDisposable
         Assert.Empty(_host.Log.Entries);
     }
 
+    [Fact]
+    public void Destroying_a_pressed_and_hovered_element_ends_its_events_quietly()
+    {
+        var doomed = Target(_canvas, "doomed", 0, 0, 200, 200);
+        Target(_canvas, "other", 300, 0, 100, 100);
+        _host.Input.Press(new Vector2(50, 50));
+        _host.Frame();
+
+        doomed.SceneObject.Destroy();
+        _host.Input.Release();
+        _host.Frame();
+        _host.Input.MoveTo(new Vector2(350, 50));
+        _host.Frame();
+
+        Assert.Equal(["doomed.enter", "doomed.down", "other.enter"], _journal);
+        Assert.Equal(doomed.Color, doomed.DrawColor);
+        Assert.Empty(_host.Log.Problems);
+    }
+
     private sealed class PressReader : Component
     {
         public int Presses { get; private set; }
