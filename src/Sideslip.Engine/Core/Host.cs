@@ -213,6 +213,7 @@ public sealed class Host : IDisposable
         Tweens.KillForSceneLoad();
         InterfaceEvents.ClearForSceneLoad();
         Rendering.ResetSettings();
+        Physics.ClearForSceneLoad();
         _fixedAccumulator = 0;
     }
 

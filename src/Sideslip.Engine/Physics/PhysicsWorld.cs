@@ -1,14 +1,841 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
+
 namespace Sideslip.Engine.Physics;
 
-/// <summary>The host's physics simulation. (Filled in by the physics adapter.)</summary>
+/// <summary>
+/// The host's physics: a Jitter2 world plus the bookkeeping that ties its bodies to rigid bodies and colliders.
+/// <para>One <see cref="Step"/> runs after FixedUpdate: apply layer changes, move bodies whose transforms were moved
+/// by code, step Jitter2, write poses back, then deliver collision-enter and trigger-enter callbacks in a sorted
+/// order. No game code runs inside the Jitter2 step (its contact callbacks only record), so everything the game
+/// does from a callback, removing bodies included, happens between steps.</para>
+/// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>Advances the simulation by one fixed step; contact events are delivered after it.</summary>
-    public void Step(float dt)
+    private const float PoseEpsilon = 1e-6f;
+
+    private readonly World _world = new();
+    private readonly LayerMatrix _layers = new();
+    private readonly ContactFilter _filter;
+    private readonly SceneQueries _queries;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _statics = [];
+    private readonly Dictionary<ulong, Collider> _byShapeId = [];
+    private readonly List<Collider> _layerChanged = [];
+    private readonly List<Collider> _orphans = [];
+    private readonly List<ColliderPair> _collisions = [];
+    private readonly List<ColliderPair> _triggerEnters = [];
+    private readonly List<Arbiter> _doomedArbiters = [];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly Collision _collision = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<SceneObject> _onLayerChanged;
+    private List<ColliderPair> _triggerPairs = [];
+    private List<ColliderPair> _triggerPairsNext = [];
+    private int _matrixVersionSeen;
+    private int _nextColliderId;
+    private bool _stepping;
+
+    public PhysicsWorld()
     {
+        _filter = new ContactFilter(_layers);
+        _world.BroadPhaseFilter = _filter;
+        _world.NarrowPhaseFilter = _filter;
+        _queries = new SceneQueries(_world.DynamicTree);
+        _onBeginCollide = OnBeginCollide;
+        _onLayerChanged = OnLayerChanged;
     }
 
-    public void Dispose()
+    public Vector3 Gravity
     {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Whether Jitter2 spreads a step over its worker threads (see the README for the measurements).</summary>
+    public bool MultiThreaded { get; set; }
+
+    public LayerMatrix Layers => _layers;
+
+    public SceneQueries Queries => _queries;
+
+    /// <summary>Bodies in the world, for tests and benchmarks.</summary>
+    public int BodyCount => _bodies.Count;
+
+    public int NextColliderId() => _nextColliderId++;
+
+    /// <summary>Advances the simulation by one fixed step, then delivers its contact events.</summary>
+    public void Step(float dt)
+    {
+        ResolveOrphans();
+        ApplyLayerChanges();
+        SyncFromTransforms();
+
+        _filter.Overlaps.Clear();
+        _collisions.Clear();
+        _stepping = true;
+        try
+        {
+            _world.Step(dt, MultiThreaded);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        WriteBack();
+        CollectCollisions();
+        CollectTriggerEnters();
+        Deliver();
+    }
+
+    /// <summary>Drops what the old scene left in flight; the scene's colliders have already left with their objects.</summary>
+    public void ClearForSceneLoad()
+    {
+        _collisions.Clear();
+        _triggerEnters.Clear();
+        _triggerPairs.Clear();
+        _orphans.Clear();
+        _layerChanged.Clear();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    // ---- rigid bodies ----
+
+    public void Add(Rigidbody rb)
+    {
+        ThrowIfStepping();
+        var body = _world.CreateRigidBody();
+        var t = rb.Transform;
+        body.Position = t.Position.ToJitter();
+        body.Orientation = t.Rotation.ToJitter();
+        body.BeginCollide += _onBeginCollide;
+        rb.Body = body;
+        rb.ApplySettings();
+        rb.Slot = _bodies.Count;
+        _bodies.Add(rb);
+
+        // Take over the colliders below that belong to this body, from a body higher up or from the static world.
+        _scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var collider in _scratchColliders)
+        {
+            if (collider.IsOn && FindOwner(collider) == rb)
+            {
+                Detach(collider);
+                collider.Owner = rb;
+                rb.Colliders.Add(collider);
+            }
+        }
+
+        _scratchColliders.Clear();
+        Rebuild(rb);
+    }
+
+    public void Remove(Rigidbody rb)
+    {
+        ThrowIfStepping();
+        var body = rb.Body;
+        if (body is null)
+        {
+            return;
+        }
+
+        rb.StoreVelocities();
+        foreach (var collider in rb.Colliders)
+        {
+            ForgetShape(collider);
+        }
+
+        // The colliders stay owned by this body and come back with it.
+        rb.Colliders.Clear();
+        _world.Remove(body);
+        rb.Body = null;
+        int slot = rb.Slot;
+        var last = _bodies[^1];
+        _bodies[slot] = last;
+        last.Slot = slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.Slot = -1;
+    }
+
+    /// <summary>A destroyed body's colliders find a new owner at the next step, unless they go too.</summary>
+    public void Orphan(Rigidbody rb)
+    {
+        _scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
+        foreach (var collider in _scratchColliders)
+        {
+            if (ReferenceEquals(collider.Owner, rb))
+            {
+                _orphans.Add(collider);
+            }
+        }
+
+        _scratchColliders.Clear();
+    }
+
+    /// <summary>Recomputes shapes, centre of mass, mass and inertia of a body from its colliders.</summary>
+    public void Rebuild(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        var bodyScale = t.LossyScale;
+        var bodyRotation = t.Rotation;
+        var bodyPosition = t.Position;
+        var inverseRotation = Quaternion.Conjugate(bodyRotation);
+        rb.BuiltScale = bodyScale;
+        rb.HasChildColliders = false;
+
+        // Pass 1: each collider's centre in the body frame, and the centre of mass from the solid ones.
+        var weighted = Vector3.Zero;
+        float solidVolume = 0f;
+        var anyCentre = Vector3.Zero;
+        foreach (var collider in rb.Colliders)
+        {
+            var ct = collider.Transform;
+            var scale = ReferenceEquals(ct, t) ? bodyScale : ct.LossyScale;
+            var centre = ReferenceEquals(ct, t)
+                ? collider.Center * bodyScale
+                : Vector3.Transform(ct.TransformPoint(collider.Center) - bodyPosition, inverseRotation);
+            rb.HasChildColliders |= !ReferenceEquals(ct, t);
+            collider.BuiltScale = scale;
+            collider.SeenVersion = ct.Version;
+            anyCentre += centre;
+            if (!collider.IsTrigger)
+            {
+                float volume = collider.Volume(scale);
+                weighted += centre * volume;
+                solidVolume += volume;
+            }
+        }
+
+        var com = solidVolume > 0f ? weighted / solidVolume
+            : rb.Colliders.Count > 0 ? anyCentre / rb.Colliders.Count
+            : Vector3.Zero;
+        rb.CenterOffset = com;
+
+        // Pass 2: shapes placed about the centre of mass, so that Jitter2's body origin is the centre of mass.
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        foreach (var collider in rb.Colliders)
+        {
+            var ct = collider.Transform;
+            bool own = ReferenceEquals(ct, t);
+            var centre = own
+                ? collider.Center * bodyScale
+                : Vector3.Transform(ct.TransformPoint(collider.Center) - bodyPosition, inverseRotation);
+            var rotation = own ? Quaternion.Identity : Quaternion.Normalize(inverseRotation * ct.Rotation);
+            PlaceShape(body, collider, centre - com, rotation);
+            if (!collider.IsTrigger)
+            {
+                collider.Proxy!.CalculateMassInertia(out var shapeInertia, out _, out float m);
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                shapeMass += m;
+            }
+        }
+
+        ApplyBounce(body, rb.Colliders);
+        rb.LocalInertia = shapeMass > 0f
+            ? JSymmetricMatrix.Multiply(inertia, rb.Mass / shapeMass)
+            : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass);
+        rb.ApplyMassInertia();
+        MoveBody(body, bodyPosition + Vector3.Transform(com, bodyRotation), bodyRotation);
+        rb.SyncedVersion = t.Version;
+    }
+
+    // ---- colliders ----
+
+    public void Add(Collider collider)
+    {
+        ThrowIfStepping();
+        collider.FilterLayer = collider.SceneObject.Layer;
+        collider.FilterTrigger = collider.IsTrigger;
+        collider.SceneObject.LayerChanged += _onLayerChanged;
+        Attach(collider);
+    }
+
+    public void Remove(Collider collider)
+    {
+        ThrowIfStepping();
+        collider.SceneObject.LayerChanged -= _onLayerChanged;
+        Detach(collider);
+    }
+
+    public void ShapeChanged(Collider collider)
+    {
+        ThrowIfStepping();
+        if (collider.StaticBody is not null)
+        {
+            PlaceStatic(collider);
+        }
+        else if (collider.Owner?.Body is not null && collider.InWorld)
+        {
+            Rebuild(collider.Owner);
+        }
+    }
+
+    public void TriggerChanged(Collider collider)
+    {
+        ThrowIfStepping();
+        collider.FilterTrigger = collider.IsTrigger;
+        if (collider.IsTrigger)
+        {
+            RemoveContacts(collider, onlyFiltered: false);
+        }
+
+        // A trigger adds no mass, so the centre of mass may move.
+        if (collider.Owner?.Body is not null && collider.InWorld)
+        {
+            Rebuild(collider.Owner);
+        }
+    }
+
+    public void MaterialChanged(Collider collider)
+    {
+        if (collider.StaticBody is { } staticBody)
+        {
+            staticBody.Restitution = collider.Material.Bounciness;
+        }
+        else if (collider.Owner?.Body is { } body && collider.InWorld)
+        {
+            ApplyBounce(body, collider.Owner.Colliders);
+        }
+    }
+
+    // ---- layers ----
+
+    public void SetLayerCollision(int a, int b, bool collide) => _layers.Set(a, b, collide);
+
+    public bool GetLayerCollision(int a, int b) => _layers.Get(a, b);
+
+    private static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Jitter2 fixes a new contact's bounce from the larger restitution of the two bodies before any callback can
+    /// change it, so each body carries the largest bounciness of its colliders (the same rule as ours).
+    /// </summary>
+    private static void ApplyBounce(RigidBody body, List<Collider> colliders)
+    {
+        float bounce = 0f;
+        foreach (var collider in colliders)
+        {
+            bounce = MathF.Max(bounce, collider.Material.Bounciness);
+        }
+
+        body.Restitution = bounce;
+    }
+
+    private static void MoveBody(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        // Setting the pose is a teleport that resets cached contacts, so only do it when it really moved.
+        var p = body.Position.ToNumerics();
+        var q = body.Orientation.ToNumerics();
+        if (Vector3.DistanceSquared(p, position) > PoseEpsilon * PoseEpsilon ||
+            MathF.Abs(Quaternion.Dot(q, rotation)) < 1f - PoseEpsilon)
+        {
+            body.Position = position.ToJitter();
+            body.Orientation = rotation.ToJitter();
+        }
+    }
+
+    private void ThrowIfStepping()
+    {
+        if (_stepping)
+        {
+            throw new InvalidOperationException("The physics world cannot change while it steps.");
+        }
+    }
+
+    private void Attach(Collider collider)
+    {
+        var owner = FindOwner(collider);
+        collider.Owner = owner;
+        if (owner is null)
+        {
+            AttachStatic(collider);
+        }
+        else if (owner.Body is not null)
+        {
+            owner.Colliders.Add(collider);
+            Rebuild(owner);
+        }
+
+        // Otherwise the owner is off and collects the collider when it comes on.
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.StaticBody is { } staticBody)
+        {
+            ForgetShape(collider);
+            _world.Remove(staticBody);
+            collider.StaticBody = null;
+            _statics.Remove(collider);
+            return;
+        }
+
+        var owner = collider.Owner;
+        if (owner?.Body is { } body && collider.InWorld)
+        {
+            body.RemoveShape(collider.Proxy!, MassInertiaUpdateMode.Preserve);
+            ForgetShape(collider);
+            owner.Colliders.Remove(collider);
+            Rebuild(owner);
+        }
+    }
+
+    private void AttachStatic(Collider collider)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        collider.StaticBody = body;
+        PlaceStatic(collider);
+        _statics.Add(collider);
+    }
+
+    /// <summary>Puts a static collider's body at the collider's centre and sizes its shape.</summary>
+    private void PlaceStatic(Collider collider)
+    {
+        var body = collider.StaticBody!;
+        var t = collider.Transform;
+        var scale = t.LossyScale;
+        MoveBody(body, t.TransformPoint(collider.Center), t.Rotation);
+        SizeInner(collider, scale);
+        if (!collider.InWorld)
+        {
+            body.AddShape(collider.Inner!, MassInertiaUpdateMode.Preserve);
+            collider.Proxy = collider.Inner;
+            _byShapeId[collider.Inner!.ShapeId] = collider;
+        }
+
+        body.Restitution = collider.Material.Bounciness;
+        collider.BuiltScale = scale;
+        collider.SeenVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Gives a body collider its shape at an offset from the body's centre of mass. Shapes are resized and moved
+    /// in place: taking a shape off its body would end its contacts and start them again as new collisions.
+    /// </summary>
+    private void PlaceShape(RigidBody body, Collider collider, Vector3 offset, Quaternion rotation)
+    {
+        SizeInner(collider, collider.BuiltScale);
+        var inner = collider.Inner!;
+        bool plain = offset.LengthSquared() < PoseEpsilon * PoseEpsilon && MathF.Abs(rotation.W) > 1f - PoseEpsilon;
+        var current = collider.Proxy;
+        RigidBodyShape proxy;
+        if (plain && ReferenceEquals(current, inner))
+        {
+            proxy = inner;
+        }
+        else if (!plain && current is ColliderOffsetShape offsetShape)
+        {
+            offsetShape.Translation = offset.ToJitter();
+            offsetShape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+            proxy = offsetShape;
+        }
+        else
+        {
+            if (current is not null)
+            {
+                body.RemoveShape(current, MassInertiaUpdateMode.Preserve);
+                ForgetShape(collider);
+            }
+
+            proxy = plain ? inner : new ColliderOffsetShape(collider, inner, offset.ToJitter(),
+                JMatrix.CreateFromQuaternion(rotation.ToJitter()));
+            body.AddShape(proxy, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.Proxy = proxy;
+        _byShapeId[proxy.ShapeId] = collider;
+    }
+
+    private static void SizeInner(Collider collider, Vector3 scale)
+    {
+        if (collider.Inner is null)
+        {
+            collider.Inner = collider.CreateShape(scale);
+        }
+        else
+        {
+            collider.ResizeShape(collider.Inner, scale);
+        }
+    }
+
+    private void ForgetShape(Collider collider)
+    {
+        if (collider.Proxy is { } proxy)
+        {
+            _byShapeId.Remove(proxy.ShapeId);
+            collider.Proxy = null;
+        }
+    }
+
+    private void ResolveOrphans()
+    {
+        if (_orphans.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var collider in _orphans)
+        {
+            if (collider.IsOn && !collider.InWorld)
+            {
+                Attach(collider);
+            }
+        }
+
+        _orphans.Clear();
+    }
+
+    private void OnLayerChanged(SceneObject so)
+    {
+        var components = so.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && collider.InWorld)
+            {
+                _layerChanged.Add(collider);
+            }
+        }
+    }
+
+    private void ApplyLayerChanges()
+    {
+        foreach (var collider in _layerChanged)
+        {
+            if (!collider.InWorld || collider.FilterLayer == collider.SceneObject.Layer)
+            {
+                continue;
+            }
+
+            collider.FilterLayer = collider.SceneObject.Layer;
+            RemoveContacts(collider, onlyFiltered: true);
+        }
+
+        _layerChanged.Clear();
+        if (_matrixVersionSeen != _layers.Version)
+        {
+            _matrixVersionSeen = _layers.Version;
+            foreach (var collider in _byShapeId.Values)
+            {
+                RemoveContacts(collider, onlyFiltered: true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ends the existing contacts of a collider (all, or those the layer matrix now forbids). Jitter2's filters
+    /// only stop new contacts; a contact that already exists would otherwise keep holding the bodies apart.
+    /// </summary>
+    private void RemoveContacts(Collider collider, bool onlyFiltered)
+    {
+        var proxy = collider.Proxy;
+        var body = proxy?.RigidBody;
+        if (proxy is null || body is null)
+        {
+            return;
+        }
+
+        ulong id = proxy.ShapeId;
+        foreach (var arbiter in body.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 != id && key.Key2 != id)
+            {
+                continue;
+            }
+
+            if (onlyFiltered && _byShapeId.TryGetValue(key.Key1 == id ? key.Key2 : key.Key1, out var other) &&
+                _layers.Collides(collider.FilterLayer, other.FilterLayer))
+            {
+                continue;
+            }
+
+            _doomedArbiters.Add(arbiter);
+        }
+
+        foreach (var arbiter in _doomedArbiters)
+        {
+            _world.Remove(arbiter);
+        }
+
+        _doomedArbiters.Clear();
+    }
+
+    // ---- transforms ----
+
+    private void SyncFromTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            bool childMoved = false;
+            if (rb.HasChildColliders)
+            {
+                foreach (var collider in rb.Colliders)
+                {
+                    childMoved |= collider.Transform.Version != collider.SeenVersion;
+                }
+            }
+
+            if (t.Version == rb.SyncedVersion && !childMoved)
+            {
+                continue;
+            }
+
+            if (childMoved || t.LossyScale != rb.BuiltScale)
+            {
+                ReassignChildColliders(rb);
+                Rebuild(rb);
+                continue;
+            }
+
+            var rotation = t.Rotation;
+            MoveBody(rb.Body!, t.Position + Vector3.Transform(rb.CenterOffset, rotation), rotation);
+            if (rb.FreezesSomeTurns)
+            {
+                rb.ApplyConstraints();
+            }
+
+            rb.SyncedVersion = t.Version;
+        }
+
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var collider = _statics[i];
+            if (collider.Transform.Version == collider.SeenVersion)
+            {
+                continue;
+            }
+
+            if (FindOwner(collider) is not null)
+            {
+                // Moved under a rigid body.
+                Detach(collider);
+                Attach(collider);
+                i--;
+                continue;
+            }
+
+            PlaceStatic(collider);
+        }
+    }
+
+    /// <summary>A child collider that was re-parented away from its body goes to its new owner.</summary>
+    private void ReassignChildColliders(Rigidbody rb)
+    {
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = rb.Colliders[i];
+            if (FindOwner(collider) != rb)
+            {
+                rb.Body!.RemoveShape(collider.Proxy!, MassInertiaUpdateMode.Preserve);
+                ForgetShape(collider);
+                rb.Colliders.RemoveAt(i);
+                _orphans.Add(collider);
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            bool active = body.IsActive;
+            if (!active && !rb.WasActive)
+            {
+                continue;
+            }
+
+            rb.WasActive = active;
+            if (rb.FreezesSomeTurns)
+            {
+                rb.RemoveFrozenTurns();
+            }
+
+            var rotation = body.Orientation.ToNumerics();
+            var t = rb.Transform;
+            t.SetPositionAndRotation(body.Position.ToNumerics() - Vector3.Transform(rb.CenterOffset, rotation), rotation);
+            rb.SyncedVersion = t.Version;
+            if (rb.HasChildColliders)
+            {
+                foreach (var collider in rb.Colliders)
+                {
+                    collider.SeenVersion = collider.Transform.Version;
+                }
+            }
+        }
+    }
+
+    // ---- events ----
+
+    /// <summary>Runs inside the Jitter2 step on the main thread, before the contact is first solved: records it
+    /// and gives it the colliders' combined friction (and bounce, for contact points added later).</summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_byShapeId.TryGetValue(data.Key.Key1, out var a) || !_byShapeId.TryGetValue(data.Key.Key2, out var b))
+        {
+            return;
+        }
+
+        var ma = a.Material;
+        var mb = b.Material;
+        data.Friction = 0.5f * (ma.Friction + mb.Friction);
+        data.Restitution = MathF.Max(ma.Bounciness, mb.Bounciness);
+        _collisions.Add(ColliderPair.Of(a, b));
+    }
+
+    private void CollectCollisions()
+    {
+        // Both bodies of a contact raise it, so sort and drop the repeats.
+        _collisions.Sort();
+        int write = 0;
+        for (int read = 0; read < _collisions.Count; read++)
+        {
+            if (write == 0 || _collisions[write - 1].Key != _collisions[read].Key)
+            {
+                _collisions[write++] = _collisions[read];
+            }
+        }
+
+        _collisions.RemoveRange(write, _collisions.Count - write);
+    }
+
+    /// <summary>Compares this step's trigger overlaps with the last step's; new ones are entries.</summary>
+    private void CollectTriggerEnters()
+    {
+        _triggerEnters.Clear();
+        var now = _filter.Overlaps;
+        now.Sort();
+        var next = _triggerPairsNext;
+        next.Clear();
+        int i = 0;
+        int j = 0;
+        while (j < now.Count || i < _triggerPairs.Count)
+        {
+            if (j < now.Count && j > 0 && now[j].Key == now[j - 1].Key)
+            {
+                j++;
+                continue;
+            }
+
+            long nowKey = j < now.Count ? now[j].Key : long.MaxValue;
+            long oldKey = i < _triggerPairs.Count ? _triggerPairs[i].Key : long.MaxValue;
+            if (nowKey < oldKey)
+            {
+                _triggerEnters.Add(now[j]);
+                next.Add(now[j++]);
+            }
+            else if (nowKey == oldKey)
+            {
+                next.Add(now[j++]);
+                i++;
+            }
+            else
+            {
+                // Missing this step: still inside if the pair was not tested (nothing awake on either side).
+                var old = _triggerPairs[i++];
+                if (old.First.InWorld && old.Second.InWorld && !IsTested(old.First) && !IsTested(old.Second))
+                {
+                    next.Add(old);
+                }
+            }
+        }
+
+        (_triggerPairs, _triggerPairsNext) = (next, _triggerPairs);
+    }
+
+    /// <summary>Jitter2 only tests pairs with an awake dynamic body.</summary>
+    private static bool IsTested(Collider collider) =>
+        collider.Proxy?.RigidBody is { MotionType: MotionType.Dynamic, IsActive: true };
+
+    private void Deliver()
+    {
+        foreach (var pair in _collisions)
+        {
+            Notify(pair.First, pair.Second, trigger: false);
+            Notify(pair.Second, pair.First, trigger: false);
+        }
+
+        foreach (var pair in _triggerEnters)
+        {
+            Notify(pair.First, pair.Second, trigger: true);
+            Notify(pair.Second, pair.First, trigger: true);
+        }
+
+        _collisions.Clear();
+        _triggerEnters.Clear();
+    }
+
+    /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
+    private void Notify(Collider self, Collider other, bool trigger)
+    {
+        NotifyObject(self.SceneObject, other, trigger);
+        var owner = self.Owner;
+        if (owner is not null && !owner.IsDestroyed && !ReferenceEquals(owner.SceneObject, self.SceneObject))
+        {
+            NotifyObject(owner.SceneObject, other, trigger);
+        }
+    }
+
+    private void NotifyObject(SceneObject target, Collider other, bool trigger)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (trigger)
+                {
+                    component.InvokeTriggerEnter(other);
+                }
+                else
+                {
+                    _collision.Set(other);
+                    component.InvokeCollisionEnter(_collision);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, component);
+            }
+        }
     }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Sideslip.Engine.Core;
+
+namespace Sideslip.Engine.Physics;
+
+/// <summary>A box collider; <see cref="Size"/> is the full edge length along each local axis before scaling.</summary>
+public sealed class BoxCollider : Collider
+{
+    private const float MinExtent = 1e-3f;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (!value.IsFinite())
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"BoxCollider '{Name}': the size must be finite.");
+            }
+
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderBoxShape(this, WorldSize(scale).ToJitter());
+
+    internal override void ResizeShape(RigidBodyShape shape, Vector3 scale) => ((BoxShape)shape).Size = WorldSize(scale).ToJitter();
+
+    internal override float Volume(Vector3 scale)
+    {
+        var s = WorldSize(scale);
+        return s.X * s.Y * s.Z;
+    }
+
+    private Vector3 WorldSize(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinExtent));
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Physics;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Engine;
+
+public sealed class ContactEventTests : IDisposable
+{
+    private const int Police = 8;
+    private const int GroundLayer = 9;
+    private const int Ghost = 10;
+
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Collision_entry_fires_once_in_the_step_the_contact_starts_on_both_sides()
+    {
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        var box = PhysicsScene.Box("box", new Vector3(0, 1.5f, 0));
+        var boxLog = box.SceneObject.AddComponent<ContactLog>();
+        float fallAtEntry = float.NaN;
+        boxLog.OnCollision = () => fallAtEntry = box.Velocity.Y;
+
+        float fallBefore = 0f;
+        while (boxLog.Entries.Count == 0 && Time.FrameCount < 100)
+        {
+            fallBefore = box.Velocity.Y;
+            _host.Steps(1);
+        }
+
+        int entryFrame = Time.FrameCount;
+        _host.Steps(100);
+
+        Assert.Equal([$"{entryFrame}:collision:Ground"], boxLog.Entries);
+        Assert.Equal([$"{entryFrame}:collision:box"], groundLog.Entries);
+        Assert.Same(ground, boxLog.CollisionColliders[0]);
+        Assert.Null(boxLog.CollisionBodies[0]);
+        Assert.Same(ground.SceneObject, boxLog.CollisionObjects[0]);
+        Assert.Same(box, groundLog.CollisionBodies[0]);
+        Assert.Same(box.SceneObject, groundLog.CollisionObjects[0]);
+
+        // Delivered after the first step whose solver met the contact: that step stopped the fall.
+        Assert.True(fallBefore < -2f, $"falling at {fallBefore}");
+        Assert.InRange(fallAtEntry, -0.2f, 0.5f);
+    }
+
+    [Fact]
+    public void Events_reach_the_body_object_of_a_child_collider_and_a_bounce_starts_a_new_contact()
+    {
+        var ground = PhysicsScene.Ground();
+        ground.Material = new PhysicsMaterial(0.6f, 0.9f);
+        var root = new SceneObject("ball");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        root.AddComponent<Rigidbody>();
+        var rootLog = root.AddComponent<ContactLog>();
+        var child = new SceneObject("shell", root.Transform);
+        child.AddComponent<SphereCollider>();
+        var childLog = child.AddComponent<ContactLog>();
+
+        _host.Steps(150);
+
+        Assert.True(rootLog.Entries.Count >= 2, string.Join(", ", rootLog.Entries));
+        Assert.Equal(rootLog.Entries, childLog.Entries);
+        Assert.All(rootLog.CollisionColliders, c => Assert.Same(ground, c));
+    }
+
+    [Fact]
+    public void A_player_tagged_collider_entering_a_trigger_raises_trigger_entry_once_on_both_and_passes_through()
+    {
+        var pickUp = PhysicsScene.StaticSphere("pickup", new Vector3(0, 0.5f, 5), 1f);
+        pickUp.IsTrigger = true;
+        var pickUpLog = pickUp.SceneObject.AddComponent<ContactLog>();
+        PhysicsScene.Ground();
+        var car = PhysicsScene.Car("car", Vector3.Zero);
+        car.SceneObject.Tag = "Player";
+        var carLog = car.SceneObject.AddComponent<ContactLog>();
+        car.Velocity = new Vector3(0, 0, 10);
+
+        _host.Steps(100);
+
+        Assert.Single(pickUpLog.Triggers);
+        Assert.True(pickUpLog.Triggers[0].CompareTag("Player"));
+        Assert.Single(carLog.Triggers);
+        Assert.Same(pickUp, carLog.Triggers[0]);
+        Assert.DoesNotContain(carLog.Entries, e => e.Contains("pickup", StringComparison.Ordinal) && e.Contains("collision", StringComparison.Ordinal));
+        Assert.True(car.Transform.Position.Z > 7f, "the car drove through the trigger");
+    }
+
+    [Fact]
+    public void A_collider_switched_to_trigger_at_run_time_lets_the_player_through_and_reports_the_overlap()
+    {
+        PhysicsScene.Ground();
+        var police = PhysicsScene.Box("police", new Vector3(0, 0.5f, 6), new Vector3(2, 1, 1), mass: 1f);
+        var policeLog = police.SceneObject.AddComponent<ContactLog>();
+        var policeCollider = police.GetComponent<BoxCollider>()!;
+        _host.Steps(5);
+
+        police.Constraints = RigidbodyConstraints.FreezeAll;
+        policeCollider.IsTrigger = true;
+        var car = PhysicsScene.Car("car", Vector3.Zero);
+        car.SceneObject.Tag = "Player";
+        car.Velocity = new Vector3(0, 0, 10);
+        _host.Steps(100);
+
+        Assert.Single(policeLog.Triggers, c => c.CompareTag("Player"));
+        Assert.DoesNotContain(policeLog.CollisionColliders, c => c.CompareTag("Player"));
+        Assert.True(car.Transform.Position.Z > 8f);
+        Assert.Equal(6f, police.Transform.Position.Z, 4);
+
+        // Solid again: the next car bumps into it.
+        policeCollider.IsTrigger = false;
+        police.Constraints = RigidbodyConstraints.None;
+        var second = PhysicsScene.Car("second", new Vector3(0, 0, 3));
+        second.Velocity = new Vector3(0, 0, 5);
+        _host.Steps(50);
+        Assert.Contains(policeLog.CollisionColliders, c => c.Name == "second");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Layers_that_do_not_collide_raise_nothing_and_pass_through(bool collide)
+    {
+        Physics.SetLayerCollision(Police, GroundLayer, collide);
+        var ground = PhysicsScene.Ground(GroundLayer);
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        var box = PhysicsScene.Box("police", new Vector3(0, 1, 0), layer: Police);
+        var boxLog = box.SceneObject.AddComponent<ContactLog>();
+
+        _host.Steps(60);
+
+        Assert.Equal(collide ? 1 : 0, boxLog.Entries.Count);
+        Assert.Equal(collide ? 1 : 0, groundLog.Entries.Count);
+        Assert.Equal(collide, box.Transform.Position.Y > 0f);
+        Assert.Equal(collide, Physics.GetLayerCollision(GroundLayer, Police));
+    }
+
+    [Fact]
+    public void The_ghost_layer_keeps_the_car_on_the_ground_and_lets_police_through_from_the_next_step()
+    {
+        Layers.Define(GroundLayer, "Ground");
+        Layers.Define(Ghost, "OnlyCollidesWithGround");
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.SetLayerCollision(Ghost, layer, layer == GroundLayer);
+        }
+
+        PhysicsScene.Ground(GroundLayer);
+        var car = PhysicsScene.Box("car", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), mass: 5f);
+        var carLog = car.SceneObject.AddComponent<ContactLog>();
+        var police = PhysicsScene.Box("police", new Vector3(0, 1.5f, 0), layer: Police);
+        _host.Steps(60);
+        Assert.InRange(police.Transform.Position.Y, 1.4f, 1.6f);
+        int entries = carLog.Entries.Count;
+
+        car.SceneObject.Layer = Layers.NameToLayer("OnlyCollidesWithGround");
+        _host.Steps(60);
+
+        Assert.InRange(car.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(police.Transform.Position.Y < 0.5f, $"police at {police.Transform.Position.Y}");
+        Assert.Equal(entries, carLog.Entries.Count);
+    }
+
+    [Fact]
+    public void A_disabled_collider_takes_part_in_no_contact()
+    {
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("box", new Vector3(0, 0.5f, 0));
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        _host.Steps(30);
+        log.Entries.Clear();
+
+        box.GetComponent<BoxCollider>()!.Enabled = false;
+        _host.Steps(30);
+
+        Assert.Empty(log.Entries);
+        Assert.True(box.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_seeded_run_with_collisions_replays_the_same_poses_and_events()
+    {
+        var first = RunPileUp();
+        _host.Dispose();
+        using var second = new TestHost();
+        var replay = RunPileUp();
+
+        Assert.Equal(first, replay);
+    }
+
+    private static string RunPileUp()
+    {
+        PhysicsScene.Ground();
+        var log = new List<string>();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 12; i++)
+        {
+            var car = PhysicsScene.Car($"car{i}", new Vector3(i % 4 * 1.5f, 0, i / 4 * 2.5f), yawDegrees: i * 30);
+            car.SceneObject.AddComponent<ContactLog>();
+            car.Velocity = Rotations.Euler(0, i * 30 + 180, 0) is var q ? Vector3.Transform(Vector3.UnitZ, q) * 6 : default;
+            bodies.Add(car);
+        }
+
+        Host.Current.RunFrames(120, PhysicsScene.Step);
+        foreach (var rb in bodies)
+        {
+            log.Add($"{rb.Name} {rb.Transform.Position} {rb.Transform.Rotation}");
+            log.AddRange(rb.GetComponent<ContactLog>()!.Entries);
+        }
+
+        return string.Join("\n", log);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Physics;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Engine;
+
+public sealed class PhysicsAllocationTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_steady_physics_step_with_500_driving_bodies_allocates_nothing()
+    {
+        PhysicsScene.Ground();
+        for (int i = 0; i < 500; i++)
+        {
+            var car = PhysicsScene.Car($"car{i}", new Vector3(i % 25 * 3f - 36f, 0, i / 25 * 4f - 40f));
+            car.SceneObject.AddComponent<Cruiser>();
+        }
+
+        var buffer = new Collider[10];
+        for (int i = 0; i < 100; i++)
+        {
+            _host.Steps(1);
+            Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
+        }
+
+        // The step runs on this thread (single-threaded stepping), so this thread's count covers all of it.
+        Assert.False(Host.Current.Physics.MultiThreaded);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            _host.Steps(1);
+            Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Drives slowly in a wide circle, the way the game drives its cars.</summary>
+    private sealed class Cruiser : Component
+    {
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.AddForce(Vector3.Normalize(Transform.Forward.WithY(0)) * 12f);
+            rb.AddForceAtPosition(Transform.Right * 0.4f, Transform.Position + Transform.Forward + Vector3.UnitY * 0.3f);
+            rb.Velocity = VectorMath.ClampMagnitude(rb.Velocity, 2f);
+        }
+    }
+}
