@@ -1,10 +1,12 @@
+using Sideslip.Desktop.Startup;
+
 namespace Sideslip.Desktop;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        Console.WriteLine("Sideslip: the desktop host is not built yet.");
-        return 0;
+        var options = LaunchCommand.Parse(args, Console.Out, Console.Error, out int exitCode);
+        return options is null ? exitCode : DesktopApp.Run(options);
     }
 }

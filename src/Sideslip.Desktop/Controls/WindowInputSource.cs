@@ -1,0 +1,35 @@
+using Raylib_cs;
+using Sideslip.Engine.Controls;
+
+namespace Sideslip.Desktop.Controls;
+
+/// <summary>
+/// Reads the window's mouse (button 0 is the primary pointer; a first touch drives it too) and keyboard.
+/// <see cref="Look"/> runs after every event poll, several times a frame, so short presses are not lost.
+/// </summary>
+internal sealed class WindowInputSource : IInputSource
+{
+    private static readonly Func<Key, bool> IsHeld = key => Raylib.IsKeyDown(KeyMap.ToKeyboard(key));
+    private readonly PointerTracker _pointer = new();
+    private readonly KeyTracker _keys = new();
+
+    /// <summary>Takes what the last event poll brought. Call it after each poll, before the next one.</summary>
+    public void Look()
+    {
+        int keyCode;
+        while ((keyCode = Raylib.GetKeyPressed()) != 0)
+        {
+            _keys.NotePressed(KeyMap.FromKeyboard(keyCode));
+        }
+
+        bool touched = Raylib.GetTouchPointCount() > 0;
+        bool down = touched || Raylib.IsMouseButtonDown(MouseButton.Left);
+        _pointer.Observe(down, touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
+    }
+
+    public void Sample(InputState state)
+    {
+        _pointer.Flush(state, Raylib.GetScreenHeight());
+        _keys.Flush(state, IsHeld);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Sideslip.Desktop.Interface;
+
+/// <summary>How to make one sprite: its name, texture size, painter, slicing and an optional alpha mask.</summary>
+internal sealed record SpriteRecipe(
+    string Name,
+    int Size,
+    Action<SpritePainting> Paint,
+    float CornerFraction = 0f,
+    float CornerPixels = 0f,
+    bool Pill = false,
+    Func<float, float, float>? Alpha = null);

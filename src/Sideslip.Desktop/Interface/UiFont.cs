@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using Sideslip.Engine.Diagnostics;
+
+namespace Sideslip.Desktop.Interface;
+
+/// <summary>
+/// The interface font as a signed-distance-field atlas: one texture that stays sharp at every size, drawn through
+/// a small shader that turns distance into coverage with about one pixel of anti-aliasing whatever the scale.
+/// Needs the window's GL context; dispose before the window closes.
+/// </summary>
+internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
+{
+    /// <summary>About how many atlas pixels one em spans.</summary>
+    public const int AtlasEmPixels = 48;
+
+    /// <summary>Drawn in place of a character the font lacks.</summary>
+    public const int MissingGlyphBox = 0x25A1;
+
+    public const string ResourceName = "SideslipUI-Bold.ttf";
+
+    /// <summary>Line spacing in ems. Tighter than the font's own (1.45 for this CJK face), which looks airy in a game's
+    /// interface; capitals sit centred in the line.</summary>
+    public const float LineSpacing = 1.25f;
+
+    private const int AtlasPadding = 2;
+
+    private const string DistanceShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            // The atlas holds distance to the outline, 0.5 on it; fwidth keeps the edge one pixel soft at any scale.
+            float distance = texture(texture0, fragTexCoord).a;
+            float soft = max(fwidth(distance) * 0.6, 0.001);
+            float coverage = smoothstep(0.5 - soft, 0.5 + soft, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * coverage) * colDiffuse;
+        }
+        """;
+
+    private readonly Dictionary<int, int> _glyphOf = [];
+    private readonly HashSet<int> _reportedMissing = [];
+    private readonly float[] _advance;
+    private readonly Rectangle[] _source;
+    private readonly Vector2[] _offset;
+    private readonly int _boxGlyph;
+    private readonly float _emPixels;
+    private Font _font;
+    private Shader _shader;
+    private bool _disposed;
+
+    private UiFont(Font font, Shader shader, TrueTypeInfo info, float emPixels)
+    {
+        _font = font;
+        _shader = shader;
+        _advance = new float[font.GlyphCount];
+        _source = new Rectangle[font.GlyphCount];
+        _offset = new Vector2[font.GlyphCount];
+        // Raylib measures glyph offsets from the ascender line; move that line so that the middle of the capitals
+        // lands in the middle of the line box.
+        float units = info.UnitsPerEm;
+        float ascenderTop = (LineSpacing / 2f) + (info.CapHeight / units / 2f) - ((int)(info.Ascender * emPixels / units) / emPixels);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            _glyphOf[glyph.Value] = i;
+            _advance[i] = (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) / emPixels;
+            _source[i] = new Rectangle(rec.X - AtlasPadding, rec.Y - AtlasPadding, rec.Width + (2 * AtlasPadding), rec.Height + (2 * AtlasPadding));
+            _offset[i] = (new Vector2(glyph.OffsetX - AtlasPadding, glyph.OffsetY - AtlasPadding) / emPixels) + new Vector2(0f, ascenderTop);
+        }
+
+        _emPixels = emPixels;
+        _boxGlyph = _glyphOf.GetValueOrDefault(MissingGlyphBox, _glyphOf.GetValueOrDefault('?'));
+    }
+
+    public float LineHeight => LineSpacing;
+
+    public Texture2D Atlas => _font.Texture;
+
+    /// <summary>Loads the font built into the program.</summary>
+    public static UiFont LoadBuiltIn()
+    {
+        using var stream = typeof(UiFont).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"The program lacks its font resource '{ResourceName}'.");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return Load(bytes);
+    }
+
+    public static UiFont Load(byte[] fontFile)
+    {
+        var info = TrueTypeInfo.Read(fontFile);
+        int[] codepoints = info.Codepoints;
+        // Raylib sizes glyphs so that ascender to descender spans the requested pixels, not one em.
+        int requested = (int)MathF.Round(AtlasEmPixels * (info.Ascender - info.Descender) / (float)info.UnitsPerEm);
+        float emPixels = requested * info.UnitsPerEm / (float)(info.Ascender - info.Descender);
+        GlyphInfo* glyphs;
+        fixed (byte* data = fontFile)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, fontFile.Length, requested, wanted, codepoints.Length, FontType.Sdf);
+        }
+
+        if (glyphs is null)
+        {
+            throw new InvalidDataException("Raylib could not read the interface font.");
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, requested, AtlasPadding, 1);
+        var font = new Font
+        {
+            BaseSize = requested,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = AtlasPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var shader = Raylib.LoadShaderFromMemory((string?)null, DistanceShader);
+        return new UiFont(font, shader, info, emPixels);
+    }
+
+    public int FindGlyph(int codepoint)
+    {
+        if (_glyphOf.TryGetValue(codepoint, out int glyph))
+        {
+            return glyph;
+        }
+
+        if (_reportedMissing.Add(codepoint))
+        {
+            Log.Warning($"The interface font has no glyph for U+{codepoint:X4}; it is drawn as a box.");
+        }
+
+        return _boxGlyph;
+    }
+
+    public float Advance(int glyph) => _advance[glyph];
+
+    /// <summary>Text drawing happens between <see cref="BeginText"/> and <see cref="EndText"/>.</summary>
+    public void BeginText() => Raylib.BeginShaderMode(_shader);
+
+    public static void EndText() => Raylib.EndShaderMode();
+
+    /// <summary>Where in the atlas the glyph lies, padding included.</summary>
+    public Rectangle Source(int glyph) => _source[glyph];
+
+    /// <summary>From the pen position (left, line top) to the glyph quad's corner, in ems.</summary>
+    public Vector2 Offset(int glyph) => _offset[glyph];
+
+    /// <summary>Size of the glyph quad in ems.</summary>
+    public Vector2 QuadSize(int glyph) => new Vector2(_source[glyph].Width, _source[glyph].Height) / _emPixels;
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Raylib.UnloadShader(_shader);
+        Raylib.UnloadFont(_font);
+    }
+}

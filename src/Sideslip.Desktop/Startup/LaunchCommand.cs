@@ -1,0 +1,139 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Sideslip.Desktop.Startup;
+
+/// <summary>The command line of the game. A bad argument ends the program with one line naming it and code 2.</summary>
+internal static class LaunchCommand
+{
+    /// <summary>Exit code for a command line the game cannot run with (and for a missing display).</summary>
+    public const int UsageError = 2;
+
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. Returns the options to run with, or null when the program should stop now with
+    /// <paramref name="exitCode"/>: after the help text (0) or after one error line on <paramref name="error"/> (2).
+    /// </summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Folder for the saved progress and the log (default: $XDG_DATA_HOME/sideslip or ~/.local/share/sideslip).",
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            HelpName = "N",
+            Description = "Seed of the random numbers, for a repeatable run.",
+            CustomParser = r => WholeNumber(r, int.MinValue),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            HelpName = "N",
+            Description = "Run N frames, then quit.",
+            CustomParser = r => WholeNumber(r, 1),
+        };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "Save the last frame as a PNG file.",
+        };
+        screenshot.Validators.Add(r =>
+        {
+            string? path = r.GetValueOrDefault<string>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
+            }
+        });
+        var windowed = new Option<(int Width, int Height)?>("--windowed")
+        {
+            HelpName = "WxH",
+            Description = $"Window size in pixels (default: {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight}).",
+            CustomParser = WindowSize,
+        };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by exactly 1/60 s per frame, for repeatable screenshots." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot steer." };
+        var scene = new Option<string>("--scene")
+        {
+            HelpName = "NAME",
+            Description = "Start with this scene instead of the game's first one.",
+        };
+
+        var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
+        {
+            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, scene,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"sideslip: {result.Errors[0].Message} (see --help)");
+            exitCode = UsageError;
+            return null;
+        }
+
+        if (result.Action is HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            exitCode = 0;
+            return null;
+        }
+
+        exitCode = 0;
+        var size = result.GetValue(windowed);
+        return new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Width = size?.Width ?? LaunchOptions.DefaultWidth,
+            Height = size?.Height ?? LaunchOptions.DefaultHeight,
+            FixedStep = result.GetValue(fixedStep),
+            Autoplay = result.GetValue(autoplay),
+            Scene = result.GetValue(scene),
+        };
+    }
+
+    private static int? WholeNumber(ArgumentResult result, int minimum)
+    {
+        string name = OptionName(result);
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{name} needs a whole number, not '{text}'.");
+            return null;
+        }
+
+        if (value < minimum)
+        {
+            result.AddError($"{name} needs a number of at least {minimum}, not {value}.");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static (int Width, int Height)? WindowSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 1 and <= MaxWindowSide && height is >= 1 and <= MaxWindowSide)
+        {
+            return (width, height);
+        }
+
+        result.AddError($"--windowed needs a size like 540x960 (1 to {MaxWindowSide} pixels a side), not '{text}'.");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult result) =>
+        result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
+}

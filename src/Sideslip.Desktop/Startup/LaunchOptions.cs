@@ -1,0 +1,30 @@
+namespace Sideslip.Desktop.Startup;
+
+/// <summary>What the command line asked for. Absent values mean the defaults.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Run this many frames, then quit with code 0.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as PNG here.</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Advance the game by exactly 1/60 s per frame.</summary>
+    public bool FixedStep { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>The scene to start with; null for the game's own choice.</summary>
+    public string? Scene { get; init; }
+}

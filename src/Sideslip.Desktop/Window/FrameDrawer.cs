@@ -1,0 +1,51 @@
+using Raylib_cs;
+using Sideslip.Desktop.Interface;
+using Sideslip.Engine.Diagnostics;
+using Sideslip.Engine.Rendering;
+
+namespace Sideslip.Desktop.Window;
+
+/// <summary>
+/// Frame step 10 on the desktop: the 3D scene, then the interface over it. Holds the interface's font and sprites;
+/// make it after the window opened and dispose it before the window closes.
+/// </summary>
+internal sealed class FrameDrawer : IDisposable
+{
+    private static readonly Color NoCameraBackground = new(24, 28, 40, 255);
+    private readonly UiFont _font;
+    private readonly SpriteLibrary _sprites;
+    private readonly CanvasDrawer _canvas;
+    private string? _lastFailure;
+
+    public FrameDrawer()
+    {
+        _font = UiFont.LoadBuiltIn();
+        _sprites = SpriteLibrary.Paint();
+        _canvas = new CanvasDrawer(_font, _sprites);
+    }
+
+    public void Draw()
+    {
+        try
+        {
+            var camera = Camera.Main;
+            Raylib.ClearBackground(camera is null ? NoCameraBackground : camera.BackgroundColor.ToRaylib());
+            _canvas.Draw(Raylib.GetScreenHeight());
+        }
+        catch (Exception e)
+        {
+            // A drawing fault must not end the game; say it once, not sixty times a second.
+            if (e.Message != _lastFailure)
+            {
+                _lastFailure = e.Message;
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _font.Dispose();
+    }
+}

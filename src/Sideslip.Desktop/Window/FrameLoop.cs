@@ -1,0 +1,115 @@
+using System.Globalization;
+using Raylib_cs;
+using Sideslip.Desktop.Controls;
+using Sideslip.Desktop.Startup;
+using Sideslip.Engine.Controls;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
+using Sideslip.Engine.Storage;
+
+namespace Sideslip.Desktop.Window;
+
+/// <summary>
+/// One window frame: sample input, run the engine's frame (which draws through <see cref="Host.Draw"/>), take a
+/// screenshot if asked, show the frame, then wait for the next one while reading events.
+/// </summary>
+internal sealed class FrameLoop
+{
+    private const float FixedStep = 1f / FramePacer.FramesPerSecond;
+    private readonly Host _host;
+    private readonly GameWindow _window;
+    private readonly WindowInputSource _input;
+    private readonly DataFolder _folder;
+    private readonly FramePacer _pacer = new();
+
+    public FrameLoop(Host host, GameWindow window, WindowInputSource input, DataFolder folder)
+    {
+        _host = host;
+        _window = window;
+        _input = input;
+        _folder = folder;
+    }
+
+    /// <summary>Runs until the window closes or the asked number of frames is done; returns the exit code.</summary>
+    public int Run(LaunchOptions options)
+    {
+        int exitCode = 0;
+        for (int frame = 1; ; frame++)
+        {
+            // The frame after a close request is the last one, so that --screenshot can save what was last seen.
+            bool last = frame == options.Frames || _window.CloseRequested;
+            float delta = _pacer.BeginFrame();
+            _host.SetScreenSize(_window.Width, _window.Height);
+
+            Raylib.BeginDrawing();
+            _host.Frame(options.FixedStep ? FixedStep : delta);
+            if (last && options.Screenshot is { } path)
+            {
+                exitCode = SaveRequestedScreenshot(path);
+            }
+            else if (_host.Input.GetKeyDown(Key.F12))
+            {
+                SaveScreenshotToDataFolder();
+            }
+
+            Raylib.EndDrawing();
+            _input.Look();
+
+            if (last)
+            {
+                return exitCode;
+            }
+
+            if (_host.Input.GetKeyDown(Key.F11))
+            {
+                GameWindow.ToggleFullscreen();
+            }
+
+            _pacer.WaitForNextFrame(_input.Look);
+        }
+    }
+
+    private static int SaveRequestedScreenshot(string path)
+    {
+        if (TrySave(path))
+        {
+            Log.Debug($"Screenshot saved to {Path.GetFullPath(path)}.");
+            return 0;
+        }
+
+        Console.Error.WriteLine($"sideslip: --screenshot: could not write '{path}'.");
+        return 1;
+    }
+
+    private static bool TrySave(string path)
+    {
+        try
+        {
+            return GameWindow.SaveScreenshot(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save a screenshot to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SaveScreenshotToDataFolder()
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(_folder.Path, $"sideslip-{stamp}.png");
+        for (int n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(_folder.Path, $"sideslip-{stamp}-{n}.png");
+        }
+
+        if (TrySave(path))
+        {
+            Log.Debug($"Screenshot saved to {path}.");
+        }
+        else
+        {
+            Log.Warning($"Could not save a screenshot to {path}.");
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Sideslip.Engine.Diagnostics;
+
+namespace Sideslip.Desktop.Window;
+
+/// <summary>
+/// The game's one window. Resizable; keeps running (and its loop keeps ticking) while minimised; Esc does not
+/// close it (the game uses Esc to pause). Check <see cref="Startup.DisplayCheck"/> before opening it.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Sideslip";
+
+    private bool _open;
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>Width of the drawing area in pixels; at least 1 even while minimised.</summary>
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
+
+    /// <summary>The user (or the window manager) asked the window to close.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public static unsafe GameWindow Open(int width, int height)
+    {
+        // Raylib's own messages go to the game's log; warnings and worse only.
+        Raylib.SetTraceLogCallback(&ForwardRaylibLog);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // MSAA and vsync are hints: software GL ignores both, so the loop paces itself as well.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        return new GameWindow { _open = true };
+    }
+
+    /// <summary>Borderless full screen on the current monitor, or back; no video mode change.</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file. Call it before EndDrawing.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return image.Width > 0 && image.Height > 0 && Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            _open = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void ForwardRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            Log.Debug($"raylib {(TraceLogLevel)level}: {Logging.GetLogMessage((nint)text, (nint)args)}");
+        }
+        catch (Exception e)
+        {
+            // An exception must not unwind into native code.
+            Console.Error.WriteLine($"raylib log: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Sideslip.Desktop.Startup;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Desktop;
+
+public sealed class LaunchCommandTests
+{
+    [Theory]
+    [InlineData("--seed abc", "--seed")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames 2.5", "--frames")]
+    [InlineData("--windowed 540", "--windowed")]
+    [InlineData("--windowed 0x960", "--windowed")]
+    [InlineData("--windowed 540x960x2", "--windowed")]
+    [InlineData("--windowed 99999x960", "--windowed")]
+    [InlineData("--screenshot shot.jpg", "--screenshot")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    public void A_bad_argument_gets_one_line_that_names_it_and_exit_code_2(string commandLine, string named)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var options = LaunchCommand.Parse(commandLine.Split(' '), output, error, out int exitCode);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Empty(output.ToString());
+    }
+
+    [Fact]
+    public void Every_option_is_read_into_the_launch_options()
+    {
+        string[] args =
+        [
+            "--data-dir", "/tmp/saves", "--seed", "-42", "--frames", "30", "--screenshot", "out/last.png",
+            "--windowed", "720x1280", "--fixed-step", "--autoplay", "--scene", "DesktopTest",
+        ];
+
+        var options = LaunchCommand.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(
+            new LaunchOptions
+            {
+                DataDir = "/tmp/saves", Seed = -42, Frames = 30, Screenshot = "out/last.png", Width = 720, Height = 1280,
+                FixedStep = true, Autoplay = true, Scene = "DesktopTest",
+            },
+            options);
+    }
+
+    [Fact]
+    public void No_arguments_mean_the_defaults()
+    {
+        var options = LaunchCommand.Parse([], TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Equal((540, 960), (options!.Width, options.Height));
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_stops_with_code_0()
+    {
+        var output = new StringWriter();
+
+        var options = LaunchCommand.Parse(["--help"], output, TextWriter.Null, out int exitCode);
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--scene" })
+        {
+            Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_program_itself_answers_a_bad_argument_with_one_line_and_code_2()
+    {
+        var result = DesktopProcess.Run(["--frames", "many"]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--frames", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Empty(result.Output);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Raylib_cs;
+using Sideslip.Desktop.Demo;
+using Sideslip.Desktop.Interface;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Window;
+
+/// <summary>Starts the built game under a display and looks at what it drew.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(960, 540)]
+    public void The_test_scene_draws_its_panels_bar_and_texts_where_the_layout_puts_them(int width, int height)
+    {
+        var shot = RunTestScene(width, height, frames: 30);
+        var layout = new ReferenceLayout(width, height);
+
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        AssertColor(shot, layout.Point(40f, 30f), TestScene.Cream, "the top panel");
+        AssertColor(shot, layout.Point(TestScene.XpBar.X + 20f, TestScene.XpBar.Y + 15f), TestScene.BarGreen, "the filled part of the bar");
+        if (height >= 900)
+        {
+            AssertColor(shot, layout.Point(TestScene.CjkPanel.X + 16f, TestScene.CjkPanel.Y + 36f), TestScene.Navy, "the CJK panel");
+            AssertColor(shot, layout.Point(TestScene.PlayButton.X + 215f, TestScene.PlayButton.Y + 32f), TestScene.ButtonOrange, "the play button");
+        }
+
+        // Text: dark ink in the title's box, near-white CJK glyphs on the navy panel.
+        var (titleX, titleY) = layout.Point(170f, 30f);
+        int titleInk = shot.Count(titleX, titleY, layout.Length(200f), layout.Length(45f), TestScene.Ink.ToRaylib(), 40);
+        Assert.True(titleInk > layout.Area(400f), $"The title should be drawn in ink; {titleInk} ink pixels.");
+        if (height >= 900)
+        {
+            var (cjkX, cjkY) = layout.Point(TestScene.CjkPanel.X + 40f, TestScene.CjkPanel.Y + 10f);
+            int white = shot.Count(cjkX, cjkY, layout.Length(380f), layout.Length(52f), Color.White, 30);
+            Assert.True(white > layout.Area(1200f), $"The CJK line should be drawn in white; {white} white pixels.");
+        }
+
+        Assert.True(shot.DistinctColors() > 300, "The frame should be a picture, not a few flat colours.");
+    }
+
+    [WindowFact]
+    public void A_run_of_some_frames_ends_with_code_0_and_leaves_its_log_in_the_data_folder()
+    {
+        RunTestScene(540, 960, frames: 10);
+
+        string log = File.ReadAllText(Path.Combine(_folder.Path, "data", "sideslip.log"));
+        Assert.Contains("Scene 'DesktopTest' loaded.", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" EXCEP ", log, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_window_of_one_pixel_still_runs_its_frames_and_ends_normally()
+    {
+        var shot = RunTestScene(1, 1, frames: 5);
+
+        Assert.Equal((1, 1), (shot.Width, shot.Height));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4242")]
+    public void Without_a_reachable_display_the_program_says_so_in_one_line_and_ends_with_code_2(string? display)
+    {
+        var result = DesktopProcess.Run(
+            ["--frames", "1", "--data-dir", _folder.File("data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("xvfb-run", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+    }
+
+    private Screenshot RunTestScene(int width, int height, int frames)
+    {
+        string path = _folder.File($"shot-{width}x{height}.png");
+        var result = DesktopProcess.Run(
+        [
+            "--scene", TestScene.Name, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step",
+            "--windowed", $"{width}x{height}", "--screenshot", path, "--data-dir", _folder.File("data"), "--seed", "7",
+        ]);
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+        return Screenshot.Load(path);
+    }
+
+    private static void AssertColor(Screenshot shot, (int X, int Y) point, Sideslip.Engine.Core.Color expected, string what)
+    {
+        var seen = shot.At(point.X, point.Y);
+        var wanted = expected.ToRaylib();
+        Assert.True(Screenshot.IsNear(seen, wanted), $"At {point} {what} should be {wanted} but is {seen}.");
+    }
+
+    /// <summary>Where the test scene's reference layout lands in a window: scaled by the geometric mean of the two
+    /// fits (the scaler matches halfway) and hung from the middle of the top edge.</summary>
+    private readonly struct ReferenceLayout(int width, int height)
+    {
+        private readonly float _scale = MathF.Sqrt(width / TestScene.Reference.X * (height / TestScene.Reference.Y));
+
+        public (int X, int Y) Point(float x, float y) =>
+            ((int)MathF.Round((width / 2f) + ((x - (TestScene.Reference.X / 2f)) * _scale)), (int)MathF.Round(y * _scale));
+
+        public int Length(float length) => (int)MathF.Round(length * _scale);
+
+        public int Area(float area) => (int)(area * _scale * _scale);
+    }
+}
