@@ -1,0 +1,196 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Physics;
+using Sideslip.Engine.Rendering;
+using Sideslip.Game.UI;
+
+namespace Sideslip.Game.Player;
+
+/// <summary>
+/// Decides every frame whether the car drifts (fast, on the ground, travelling well away from its facing), adds drift
+/// points per frame while it does, lights smoke and flames above two scores, and pays the points, rounded down, into
+/// experience when the drift ends. A drift may lapse for <see cref="driftBreakTime"/>; each lapse is a combo that
+/// lowers the rest of the drift's gain by 1 %.
+/// </summary>
+public sealed class DriftChecker : Component
+{
+    public const float DECREASE_MULTIPLIER_PER_COMBO = 0.01f;
+
+    public float driftBreakTime = 1f;
+    public float thresholdToDriftStart = 0.8f;
+    public float thresholdVelocityToDriftStart = 12f;
+    public float driftMultiplier = 10f;
+    public DriftScoreUI? UI;
+    public XpManager xpManager = null!;
+    public IsGroundedChecker groundedChecker = null!;
+    public ParticleSystem[] smokeParticles = [];
+    public ParticleSystem[] flameParticles = [];
+    public float smokeLimit = 80f;
+    public float flameLimit = 150f;
+
+    private Rigidbody _rb = null!;
+    private bool _isDrifting;
+    private bool _driftPaused;
+    private float _notDriftingTime;
+    private float _currentDriftAmount;
+    private int _comboCount;
+    private int _comboCountAtDriftStart;
+
+    public bool IsDrifting => _isDrifting;
+
+    public float CurrentDriftAmount => _currentDriftAmount;
+
+    public int ComboCount => _comboCount;
+
+    protected override void Awake() => _rb = GetComponent<Rigidbody>()!;
+
+    protected override void Update()
+    {
+        if (!CarElibigbleToDrift())
+        {
+            StopDrifting();
+            return;
+        }
+
+        if (IsMoveEligibleDrift(out float normalizedDrift))
+        {
+            if (_isDrifting)
+            {
+                ContinueDrifting(normalizedDrift);
+            }
+            else
+            {
+                OnDriftStart();
+            }
+        }
+        else
+        {
+            StartDriftStopTimer();
+        }
+
+        if (_driftPaused)
+        {
+            _notDriftingTime -= Time.Delta;
+            if (_notDriftingTime <= 0f)
+            {
+                StopDrifting();
+            }
+        }
+    }
+
+    private bool CarElibigbleToDrift() => groundedChecker.IsGrounded;
+
+    private bool IsMoveEligibleDrift(out float normalizedDrift)
+    {
+        var velocity = _rb.Velocity;
+        if (velocity.Length() < thresholdVelocityToDriftStart)
+        {
+            normalizedDrift = 0f;
+            return false;
+        }
+
+        var travel = VectorMath.NormalizedOrZero(velocity.WithY(0f));
+        var facing = Transform.Forward.WithY(0f);
+        float c = MathF.Abs(Vector3.Dot(travel, facing));
+        normalizedDrift = (thresholdToDriftStart - c) / thresholdToDriftStart;
+        return c < thresholdToDriftStart;
+    }
+
+    private void OnDriftStart()
+    {
+        _isDrifting = true;
+        _driftPaused = false;
+        _comboCountAtDriftStart = _comboCount;
+        if (UI is not null)
+        {
+            StartRoutine(UI.PlayInAnimation());
+        }
+    }
+
+    private void ContinueDrifting(float driftAmount)
+    {
+        bool resumedAfterLapse = _driftPaused;
+        _driftPaused = false;
+        _currentDriftAmount += driftMultiplier * ((1f - DECREASE_MULTIPLIER_PER_COMBO * _comboCount) * driftAmount);
+        PlayParticlesIfNeeded();
+        if (UI is null)
+        {
+            return;
+        }
+
+        UI.UpdateScore(_currentDriftAmount);
+        if (resumedAfterLapse)
+        {
+            // The label counts the stretches chained into this drift, not the checker's raw lapse count.
+            UI.UpdateCombo(_comboCount - _comboCountAtDriftStart + 1);
+        }
+    }
+
+    private void StartDriftStopTimer()
+    {
+        if (_driftPaused)
+        {
+            return;
+        }
+
+        _driftPaused = true;
+        _notDriftingTime = driftBreakTime;
+        _comboCount++;
+    }
+
+    private void StopDrifting()
+    {
+        if (!_isDrifting)
+        {
+            return;
+        }
+
+        xpManager.XP = Core.SaturatingMath.Add(xpManager.XP, (int)MathF.Floor(_currentDriftAmount));
+        _isDrifting = false;
+        _currentDriftAmount = 0f;
+        _comboCount = 0;
+        StopParticles();
+        if (UI is not null)
+        {
+            StartRoutine(UI.PlayOutAnimation());
+        }
+    }
+
+    private void PlayParticlesIfNeeded()
+    {
+        if (_currentDriftAmount > flameLimit)
+        {
+            foreach (var flame in flameParticles)
+            {
+                if (!flame.IsPlaying)
+                {
+                    flame.Play();
+                }
+            }
+        }
+
+        if (_currentDriftAmount > smokeLimit)
+        {
+            foreach (var smoke in smokeParticles)
+            {
+                if (!smoke.IsPlaying)
+                {
+                    smoke.Play();
+                }
+            }
+        }
+    }
+
+    private void StopParticles()
+    {
+        foreach (var flame in flameParticles)
+        {
+            flame.Stop();
+        }
+
+        foreach (var smoke in smokeParticles)
+        {
+            smoke.Stop();
+        }
+    }
+}

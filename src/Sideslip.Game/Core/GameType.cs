@@ -1,0 +1,7 @@
+namespace Sideslip.Game.Core;
+
+public enum GameType
+{
+    UniqueLevels = 0,
+    UniqueMechanics = 1,
+}

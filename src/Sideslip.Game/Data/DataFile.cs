@@ -1,0 +1,53 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Sideslip.Game.Data;
+
+/// <summary>Reads one JSON data asset strictly: unknown fields, missing required fields and malformed JSON are errors.</summary>
+public static class DataFile
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    /// <summary>Reads <paramref name="fileName"/> from <paramref name="dataDirectory"/>.</summary>
+    /// <exception cref="DataFileException">The file is missing, unreadable or not of the expected shape.</exception>
+    public static T Read<T>(string dataDirectory, string fileName)
+    {
+        string path = Path.Combine(dataDirectory, fileName);
+        string label = $"assets/data/{fileName}";
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFileException(label, "(file)", $"cannot be read: {e.Message}");
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new DataFileException(label, "(file)", "is empty");
+        }
+        catch (JsonException e)
+        {
+            string field = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path;
+            string where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
+            throw new DataFileException(label, field, $"{FirstSentence(e.Message)}{where}");
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        // System.Text.Json appends path and position to its messages; we report those ourselves.
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).Trim().TrimEnd('.');
+    }
+}

@@ -1,0 +1,3 @@
+namespace Sideslip.Game.Data;
+
+public sealed record MotivationSentenceData(int Score, string Sentence);

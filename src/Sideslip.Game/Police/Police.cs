@@ -1,0 +1,190 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Physics;
+using Sideslip.Engine.Randomness;
+using Sideslip.Engine.Rendering;
+using Sideslip.Engine.Routines;
+using Sideslip.Game.Core;
+using Sideslip.Game.Player;
+
+namespace Sideslip.Game.Pursuit;
+
+/// <summary>
+/// One police car: every physics step it pushes itself forward, steers towards the player's car with a sideways
+/// force one unit ahead of its centre, and caps its speed. Ramming the player costs 10 hit points and destroys it;
+/// abilities destroy, freeze or slow it.
+/// </summary>
+public sealed class Police : Component
+{
+    public const string TAG = "Police";
+    public const int LAYER = 256;
+    private const float FORWARD_FORCE = 1100f;
+    private const float STEERING_FORCE = 1000f;
+    private const int RAM_DAMAGE = 10;
+    private const float WRECK_SECONDS = 1f;
+
+    /// <summary>Police cars destroyed since the health manager's reset at the start of the run.</summary>
+    public static int TotalDeadPoliceCount;
+
+    public ParticleSystem? explosion;
+    public ParticleSystem? frost;
+    public ParticleSystem? slowDown;
+    public float maxSpeedFast = 16f;
+    public float maxSpeedSlow = 8f;
+    public PoliceDamageIndicator? damageIndicator;
+    public float MaxSpeed;
+    public bool IsTargetedByMissile;
+
+    private ParticleSystem[] _frostParticles = [];
+    private Rigidbody _rb = null!;
+    private BoxCollider _collider = null!;
+    private float _colliderOffsetY;
+    private bool _isDead;
+    private float _slowDownRemainingDuration;
+    private RigidbodyConstraints _constraintsBeforeFreeze;
+
+    public bool IsDead => _isDead;
+
+    /// <summary>Destroys the car: explosion and camera shake, wreck held in place without contacts, out of the
+    /// spawner's list, counted once, gone a second later.</summary>
+    public void Die()
+    {
+        if (_isDead)
+        {
+            return;
+        }
+
+        IsTargetedByMissile = false;
+        _isDead = true;
+        OnExplosion();
+        _rb.Constraints = RigidbodyConstraints.FreezeAll;
+        _collider.Enabled = false;
+        if (GameManager.I is { } root)
+        {
+            root.Managers.PoliceManager.Polices.Remove(this);
+        }
+
+        TotalDeadPoliceCount++;
+        SceneObject.Destroy(WRECK_SECONDS);
+    }
+
+    /// <summary>Holds the car still and lets the player pass through it (killing it) for <paramref name="freezeDuration"/> seconds of game time.</summary>
+    public void Freeze(float freezeDuration)
+    {
+        _constraintsBeforeFreeze = _rb.Constraints;
+        _rb.Constraints = RigidbodyConstraints.FreezeAll;
+        _collider.IsTrigger = true;
+        foreach (var particles in _frostParticles)
+        {
+            particles.Duration *= 0.25f * freezeDuration;
+        }
+
+        frost?.Play();
+        DelayedCall.After(freezeDuration, Thaw, SceneObject);
+    }
+
+    public void SlowDown(float duration)
+    {
+        _slowDownRemainingDuration = duration;
+        MaxSpeed = maxSpeedSlow;
+        slowDown?.Play();
+    }
+
+    protected override void Awake()
+    {
+        MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
+        _rb = GetComponent<Rigidbody>()!;
+        _collider = GetComponent<BoxCollider>()!;
+        _colliderOffsetY = _collider.Center.Y;
+        _frostParticles = frost?.GetComponentsInChildren<ParticleSystem>(includeInactive: true) ?? [];
+    }
+
+    protected override void Update() => HandleSlowDownTimer();
+
+    protected override void FixedUpdate()
+    {
+        MoveForward();
+        ApplyRotation();
+        LimitVelocity();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.Collider.CompareTag(Car.TAG))
+        {
+            return;
+        }
+
+        var hp = Car.Instance!.HpManager;
+        hp.HP = SaturatingMath.Add(hp.HP, -RAM_DAMAGE);
+        Die();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(Car.TAG))
+        {
+            Die();
+        }
+    }
+
+    private void MoveForward()
+    {
+        var heading = VectorMath.NormalizedOrZero(Transform.Forward.WithY(0f));
+        _rb.AddForce(heading * FORWARD_FORCE * Time.FixedDelta);
+    }
+
+    private void ApplyRotation()
+    {
+        if (Car.Instance is not { } car)
+        {
+            return;
+        }
+
+        var p = Transform.Position;
+        var r = Transform.Right;
+        var f = Transform.Forward;
+        var d = VectorMath.NormalizedOrZero(car.Transform.Position - p);
+        float s = Time.FixedDelta * Vector3.Dot(r, d) * STEERING_FORCE;
+        _rb.AddForceAtPosition(r * s, p + f + new Vector3(0f, _colliderOffsetY, 0f));
+    }
+
+    private void LimitVelocity() => _rb.Velocity = VectorMath.ClampMagnitude(_rb.Velocity, MaxSpeed);
+
+    private void HandleSlowDownTimer()
+    {
+        if (_isDead || _slowDownRemainingDuration <= 0f)
+        {
+            return;
+        }
+
+        _slowDownRemainingDuration -= Time.Delta;
+        if (_slowDownRemainingDuration <= 0f)
+        {
+            slowDown?.Stop();
+            MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
+        }
+    }
+
+    private void OnExplosion()
+    {
+        explosion?.Play();
+        CameraManager.Shake(1f);
+    }
+
+    private void Thaw()
+    {
+        if (_isDead)
+        {
+            return;
+        }
+
+        foreach (var particles in _frostParticles)
+        {
+            particles.Stop();
+        }
+
+        _rb.Constraints = _constraintsBeforeFreeze;
+        _collider.IsTrigger = false;
+    }
+}

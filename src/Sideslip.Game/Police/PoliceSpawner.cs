@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Routines;
+using Sideslip.Game.Core;
+using Sideslip.Game.Player;
+
+namespace Sideslip.Game.Pursuit;
+
+/// <summary>
+/// Raises the run's police in waves: one as soon as play starts, then one every <see cref="waveInterval"/> seconds of
+/// game time until play stops. A wave of level + 10 cars stands on an arc behind the player's car, and keeps the
+/// list of living police cars.
+/// </summary>
+public sealed class PoliceSpawner : Component
+{
+    private static WaitForSeconds? s_waitForNextWave;
+
+    public Template<Police>[] prefabs = [];
+    public float radius = 10f;
+    public float waveInterval = 30f;
+    public float angleGap = 30f;
+
+    /// <summary>The living police cars, in spawn order.</summary>
+    public List<Police> Polices { get; } = [];
+
+    /// <summary>Template index by player level: 0 up to level 10, 1 up to 20, 2 above.</summary>
+    public static int GetPoliceIndex()
+    {
+        int level = PlayerLevel;
+        return level <= 10 ? 0 : level <= 20 ? 1 : 2;
+    }
+
+    public bool AnyPoliceInGame() => Polices.Count > 0;
+
+    /// <summary>The nearest living police car that no missile targets yet; ties go to the earlier spawned.</summary>
+    public bool GetClosest(Vector3 from, out Police? closest)
+    {
+        closest = null;
+        float best = float.MaxValue;
+        bool found = false;
+        foreach (var police in Polices)
+        {
+            float distance = Vector3.Distance(from, police.Transform.Position);
+            if (distance < best && !police.IsTargetedByMissile)
+            {
+                closest = police;
+                best = distance;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Creates one police car <paramref name="angle"/> degrees round the ring behind the player (0 is straight
+    /// behind, growing towards the car's right), facing the player; the wave adds it to <see cref="Polices"/>.</summary>
+    public Police SpawnPolice(float angle)
+    {
+        var police = prefabs[GetPoliceIndex()].Instantiate();
+        var car = Car.Instance!.Transform;
+        var c = car.Position;
+        var f = car.Forward;
+        var r = car.Right;
+        float radians = angle * (MathF.PI / 180f);
+        var t = police.Transform;
+        t.Position = c + radius * (MathF.Sin(radians) * r - MathF.Cos(radians) * f);
+        t.LookAt(new Vector3(c.X, t.Position.Y, c.Z));
+        return police;
+    }
+
+    protected override void Start() => StartRoutine(Waves());
+
+    private static int PlayerLevel => Car.Instance?.XpManager?.Level ?? 0;
+
+    private IEnumerator Waves()
+    {
+        s_waitForNextWave = new WaitForSeconds(waveInterval);
+        while (!GameManager.I!.canPlay)
+        {
+            yield return null;
+        }
+
+        while (GameManager.I!.canPlay)
+        {
+            SpawnWave();
+            yield return s_waitForNextWave;
+        }
+    }
+
+    private void SpawnWave()
+    {
+        int level = PlayerLevel;
+        int count = SaturatingMath.Add(level, 10);
+        if (count <= 0)
+        {
+            return;
+        }
+
+        float step = (angleGap + angleGap) / (level + 9);
+        for (int i = 0; i < count; i++)
+        {
+            Polices.Add(SpawnPolice(step * i));
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Sideslip.Game.Data;
+
+namespace Sideslip.Tests.Game;
+
+public sealed class DataTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"sideslip-data-{Guid.NewGuid():N}");
+
+    public DataTests()
+    {
+        Directory.CreateDirectory(_folder);
+        foreach (var file in Directory.GetFiles(GameData.DefaultDataDirectory))
+        {
+            File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_shipped_tables_load()
+    {
+        var data = GameData.Load();
+        Assert.True(data.Levels.Levels.Length >= 3);
+        Assert.Equal(50f, data.Levels.TileSize);
+        Assert.Equal(200, data.Experience.RequiredXPsToLevelUp[0]);
+    }
+
+    [Theory]
+    [InlineData("levels.json", "\"tileSize\": 50", "\"tileSize\": -5", "assets/data/levels.json: tileSize: must be a number greater than 0, not -5")]
+    [InlineData("levels.json", "\"mechanics\": [\"driving\"]", "\"mechanics\": [\"flying\"]", "assets/data/levels.json: levels[0].mechanics[0]: unknown mechanic \"flying\"")]
+    [InlineData("levels.json", "\"sky\": \"#9FD0EE\"", "\"sky\": \"blue-ish\"", "assets/data/levels.json: levels[0].sky: must be a colour")]
+    [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSpeed\": 0", "assets/data/car.json: maxSpeed: must be a number greater than 0, not 0")]
+    [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: ")]
+    [InlineData("experience.json", "200, 420, 642", "200, 420, 420", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (420), not 420")]
+    [InlineData("police.json", "\"radius\": 10,", "\"radius\": 10,,", "assets/data/police.json: ")]
+    public void A_bad_value_stops_start_up_with_one_line_naming_file_and_field(string file, string original, string broken, string expectedStart)
+    {
+        string path = Path.Combine(_folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(original, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(original, broken, StringComparison.Ordinal));
+
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+
+        Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void An_empty_level_list_is_refused()
+    {
+        string path = Path.Combine(_folder, "levels.json");
+        File.WriteAllText(path, "{ \"tileSize\": 50, \"levels\": [] }");
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.Equal("assets/data/levels.json: levels: must list at least one entry", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        File.Delete(Path.Combine(_folder, "drift.json"));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        Assert.StartsWith("assets/data/drift.json: (file): cannot be read", error.Message, StringComparison.Ordinal);
+    }
+}
