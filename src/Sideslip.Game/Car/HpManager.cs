@@ -76,7 +76,7 @@ public sealed class HpManager : Component
     private void Die()
     {
         IsDead = true;
-        Tweens.TimeScaleTo(DEATH_TIMESCALE, DEATH_SLOWDOWN_SECONDS).SetUnscaled();
+        Tweens.TimeScaleTo(DEATH_TIMESCALE, DEATH_SLOWDOWN_SECONDS).SetUnscaled().SetTarget(this);
         GameManager.I!.OnFail();
     }
 }

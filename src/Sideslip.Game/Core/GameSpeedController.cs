@@ -34,7 +34,7 @@ public sealed class GameSpeedController : Component
 
         _resumeTween?.Kill();
         Time.Scale = RESUME_TIMESCALE;
-        _resumeTween = Tweens.TimeScaleTo(NORMAL_TIMESCALE, resumeDuration).SetEase(Ease.OutQuad).SetUnscaled();
+        _resumeTween = Tweens.TimeScaleTo(NORMAL_TIMESCALE, resumeDuration).SetEase(Ease.OutQuad).SetUnscaled().SetTarget(this);
         _isStopped = false;
     }
 }

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using Sideslip.Engine.Interface;
+using Sideslip.Engine.Routines;
+using Sideslip.Engine.Tweening;
+using Sideslip.Game.Core;
+
+namespace Sideslip.Game.UI;
+
+/// <summary>
+/// The screen shown before a run: a hand that loops along its poses to show the swipe, and the start area. It fades
+/// in on game time and out on real time, and takes input only between the two fades.
+/// </summary>
+public sealed class MainMenu : UIScreen
+{
+    private const float HAND_PASS_SECONDS = 1.2f;
+    private const float FADE_SECONDS = 1f;
+
+    public RectTransform hand = null!;
+    public RectTransform[] handPoses = [];
+    public AnimationCurve easeOutIn = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public CanvasGroup canvasGroup = null!;
+    private Vector2[] _handPath = [];
+    private float _handProgress;
+
+    public override IEnumerator PlayInAnimation()
+    {
+        SceneObject.SetActive(true);
+        canvasGroup.Interactable = false;
+        yield return canvasGroup.FadeTo(1f, FADE_SECONDS).WaitForCompletion();
+        canvasGroup.Interactable = true;
+    }
+
+    public override IEnumerator PlayOutAnimation()
+    {
+        canvasGroup.Interactable = false;
+        yield return canvasGroup.FadeTo(0f, FADE_SECONDS).SetUnscaled().WaitForCompletion();
+        SceneObject.SetActive(false);
+    }
+
+    public void OnChangeCarClicked() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.CarSelection));
+
+    protected override void Start()
+    {
+        // The hint loops from the first frame, shown or not, back and forth along straight segments.
+        _handPath = new Vector2[handPoses.Length];
+        for (int i = 0; i < handPoses.Length; i++)
+        {
+            _handPath[i] = handPoses[i].AnchoredPosition;
+        }
+
+        if (_handPath.Length < 2)
+        {
+            return;
+        }
+
+        Tweens.To(() => _handProgress, MoveHand, 1f, HAND_PASS_SECONDS)
+            .SetEase(easeOutIn)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetTarget(hand);
+    }
+
+    /// <summary>Places the hand at the fraction <paramref name="progress"/> of the path's length.</summary>
+    private void MoveHand(float progress)
+    {
+        _handProgress = progress;
+        float total = 0f;
+        for (int i = 1; i < _handPath.Length; i++)
+        {
+            total += Vector2.Distance(_handPath[i - 1], _handPath[i]);
+        }
+
+        float remaining = progress * total;
+        for (int i = 1; i < _handPath.Length; i++)
+        {
+            float segment = Vector2.Distance(_handPath[i - 1], _handPath[i]);
+            if (remaining <= segment || i == _handPath.Length - 1)
+            {
+                float t = segment > 0f ? Math.Clamp(remaining / segment, 0f, 1f) : 1f;
+                hand.AnchoredPosition = Vector2.Lerp(_handPath[i - 1], _handPath[i], t);
+                return;
+            }
+
+            remaining -= segment;
+        }
+    }
+}
