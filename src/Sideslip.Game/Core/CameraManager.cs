@@ -69,7 +69,7 @@ public sealed class CameraManager : Component
         var camera = Camera!;
         var source = camera.ProjectionMatrix;
         float aspect = camera.Aspect;
-        var destination = Projections.Orthographic(-size * aspect, size * aspect, -size, size, camera.NearClip, camera.FarClip);
+        var destination = Camera.OrthographicMatrix(-size * aspect, size * aspect, -size, size, camera.NearClip, camera.FarClip);
         float f = multiplier?.Invoke(duration) ?? 1f;
         yield return LerpFromTo(source, destination, duration * f);
         camera.OrthographicSize = size;
@@ -81,7 +81,7 @@ public sealed class CameraManager : Component
     {
         var camera = Camera!;
         var source = camera.ProjectionMatrix;
-        var destination = Projections.Perspective(fov, camera.Aspect, camera.NearClip, camera.FarClip);
+        var destination = Camera.PerspectiveMatrix(fov, camera.Aspect, camera.NearClip, camera.FarClip);
         float f = multiplier?.Invoke(duration) ?? 1f;
         yield return LerpFromTo(source, destination, duration * f);
         camera.FieldOfView = fov;

@@ -1,0 +1,34 @@
+namespace Sideslip.Game.UI;
+
+/// <summary>
+/// Names of the interface pictures the game shows. The desktop host paints each one into a texture at start; an
+/// image with an unknown name is drawn as a plain tinted rectangle.
+/// </summary>
+public static class Sprites
+{
+    /// <summary>A rounded panel that keeps its corners at any size.</summary>
+    public const string Panel = "panel";
+
+    /// <summary>A bar with fully round ends (buttons, progress bars).</summary>
+    public const string Pill = "pill";
+
+    public const string Circle = "circle";
+
+    /// <summary>A pointing hand, fingertip at the top centre.</summary>
+    public const string Hand = "hand";
+
+    public const string Coin = "coin";
+
+    public const string Heart = "heart";
+
+    public const string Star = "star";
+
+    /// <summary>A police badge with a siren, for counts of destroyed police cars.</summary>
+    public const string Police = "police";
+
+    /// <summary>A soft round glow for highlights.</summary>
+    public const string Glow = "glow";
+
+    /// <summary>Happy faces of the success screen.</summary>
+    public static readonly string[] HappyEmojis = ["emoji-grin", "emoji-star-eyes", "emoji-cool"];
+}
