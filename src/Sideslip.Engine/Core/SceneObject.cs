@@ -356,9 +356,9 @@ public sealed class SceneObject
         ActiveInHierarchy = nowActive;
         if (!nowActive)
         {
-            foreach (var component in _components)
+            for (int i = 0; i < _components.Count; i++)
             {
-                component.StopAllRoutines();
+                _components[i].StopAllRoutines();
             }
         }
 
@@ -370,9 +370,16 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        // OnEnable and OnDisable may move a child out from under us: then the same index holds the next one.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count;)
         {
+            var child = children[i];
             child.SceneObject.UpdateHierarchyActivity(nowActive);
+            if (i < children.Count && ReferenceEquals(children[i], child))
+            {
+                i++;
+            }
         }
     }
 

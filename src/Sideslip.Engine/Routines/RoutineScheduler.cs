@@ -63,8 +63,10 @@ internal sealed class RoutineScheduler
     /// <summary>Stops every routine whose owner does not survive the scene load (shared ones included).</summary>
     public void StopForSceneLoad()
     {
-        foreach (var routine in _routines)
+        // Index walk: a routine's cleanup may start another routine.
+        for (int i = 0; i < _routines.Count; i++)
         {
+            var routine = _routines[i];
             if (routine.IsRunning && (routine.Owner is null || !routine.Owner.IsAlive || !routine.Owner.SceneObject.SurvivesSceneLoads))
             {
                 routine.Stop();

@@ -139,7 +139,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains(_host.Log.Problems, e => e.Message.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_child_that_leaves_its_parent_in_on_disable_does_not_stop_the_walk()
+    {
+        var parent = new SceneObject("parent");
+        var leaver = new SceneObject("leaver", parent.Transform);
+        leaver.AddComponent<LeaveParentOnDisable>();
+        var stayer = new SceneObject("stayer", parent.Transform);
+        var recorder = stayer.AddComponent<Recorder>();
+
+        parent.SetActive(false);
+
+        Assert.Null(leaver.Transform.Parent);
+        Assert.True(leaver.ActiveInHierarchy);
+        Assert.False(stayer.ActiveInHierarchy);
+        Assert.Equal("r.OnDisable", recorder.Journal[^1]);
+    }
+
     private static List<string> WithoutFixedSteps(List<string> journal) => journal.Where(l => !l.EndsWith(".FixedUpdate", StringComparison.Ordinal)).ToList();
+
+    private sealed class LeaveParentOnDisable : Component
+    {
+        protected override void OnDisable() => Transform.SetParent(null);
+    }
 
     private sealed class Thrower : Component
     {

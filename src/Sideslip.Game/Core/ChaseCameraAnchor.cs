@@ -1,0 +1,47 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Physics;
+using Sideslip.Game.Player;
+
+namespace Sideslip.Game.Core;
+
+/// <summary>
+/// The point the camera's follower moves to: an offset behind and above the car, turned with the car's direction of
+/// travel (smoothed), not its nose, so that a drift swings the car on screen rather than the whole view.
+/// </summary>
+public sealed class ChaseCameraAnchor : Component
+{
+    private const float MIN_TRAVEL_SPEED = 2f;
+
+    public Vector3 offset = new(0f, 15f, -13f);
+    public float headingSpeed = 1.5f;
+    private float _headingDegrees;
+    private bool _placed;
+    private Rigidbody? _carBody;
+
+    protected override void LateUpdate()
+    {
+        if (Car.Instance is not { } car)
+        {
+            return;
+        }
+
+        _carBody ??= car.GetComponent<Rigidbody>();
+        var velocity = (_carBody?.Velocity ?? Vector3.Zero).WithY(0f);
+        var travel = velocity.Length() > MIN_TRAVEL_SPEED ? velocity : car.Transform.Forward.WithY(0f);
+        float target = MathF.Atan2(travel.X, travel.Z) * Rotations.RadToDeg;
+        if (!_placed)
+        {
+            _headingDegrees = target;
+            _placed = true;
+        }
+        else
+        {
+            float delta = ((target - _headingDegrees + 540f) % 360f) - 180f;
+            _headingDegrees += delta * Math.Clamp(Time.Delta * headingSpeed, 0f, 1f);
+        }
+
+        var turned = Vector3.Transform(offset, Rotations.Euler(0f, _headingDegrees, 0f));
+        Transform.Position = car.Transform.Position + turned;
+    }
+}

@@ -1,0 +1,29 @@
+using Sideslip.Engine.Controls;
+using Sideslip.Engine.Diagnostics;
+using Sideslip.Engine.Storage;
+
+namespace Sideslip.Game;
+
+/// <summary>What a <see cref="GameSession"/> runs with.</summary>
+public sealed class GameSessionOptions
+{
+    /// <summary>Opens the key-value store once the log is set up; an empty in-memory store when not given.</summary>
+    public Func<IKeyValueStore>? OpenStore { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>Where the data tables are; the assets shipped beside the program when not given.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The window's input (the desktop); scripted input when not given.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Lets the bot play through the pointer instead of <see cref="Input"/>.</summary>
+    public bool Autoplay { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

@@ -1,0 +1,49 @@
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+using Sideslip.Game.Core;
+using Sideslip.Game.Data;
+using Sideslip.Game.Player;
+
+namespace Sideslip.Game.Scene;
+
+/// <summary>One level template per authored level: the driving mechanic for the scene's car, and the level's
+/// palette and time of day.</summary>
+internal static class LevelTemplates
+{
+    public static Template<Level>[] Build(LevelsData levels, Car car, GroundBuilder.GroundMaterials ground, Light sun)
+    {
+        var templates = new Template<Level>[levels.Levels.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var data = levels.Levels[i];
+            templates[i] = new Template<Level>(data.Name, () => BuildOne(data, car, ground, sun));
+        }
+
+        return templates;
+    }
+
+    private static Level BuildOne(LevelData data, Car car, GroundBuilder.GroundMaterials ground, Light sun)
+    {
+        var so = new SceneObject($"Level: {data.Name}");
+        var mechanics = new Mechanic[data.Mechanics.Length];
+        for (int i = 0; i < mechanics.Length; i++)
+        {
+            // Validation allows only the driving mechanic.
+            var driving = so.AddComponent<DrivingMechanic>();
+            driving.car = car;
+            mechanics[i] = driving;
+        }
+
+        var ambience = so.AddComponent<LevelAmbience>();
+        ambience.palette = data.Palette;
+        ambience.asphalt = ground.Asphalt;
+        ambience.lane = ground.Lane;
+        ambience.grass = ground.Grass;
+        ambience.sand = ground.Sand;
+        ambience.sun = sun;
+
+        var level = so.AddComponent<Level>();
+        level.LevelMechanics = mechanics;
+        return level;
+    }
+}

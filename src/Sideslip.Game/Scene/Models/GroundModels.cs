@@ -1,0 +1,120 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+
+namespace Sideslip.Game.Scene.Models;
+
+/// <summary>
+/// The three looks of a ground tile, each a 50 × 50 mesh with four sub-meshes (asphalt, lane paint, grass, sand)
+/// that the level's shared ground materials colour. Roads run through the tile's centre along x and z in every
+/// look, so they join from tile to tile whatever looks the neighbours have.
+/// </summary>
+internal static class GroundModels
+{
+    public const int AsphaltPart = 0;
+    public const int LanePart = 1;
+    public const int GrassPart = 2;
+    public const int SandPart = 3;
+    private const float RoadHalfWidth = 6f;
+
+    private static readonly Dictionary<(Look, float), Mesh> Built = [];
+
+    public enum Look
+    {
+        Boulevard,
+        Park,
+        Lot,
+    }
+
+    /// <summary>The look's mesh for tiles of edge <paramref name="size"/>.</summary>
+    public static Mesh Of(Look look, float size)
+    {
+        lock (Built)
+        {
+            if (!Built.TryGetValue((look, size), out var mesh))
+            {
+                mesh = Build(look, size);
+                Built[(look, size)] = mesh;
+            }
+
+            return mesh;
+        }
+    }
+
+    private static Mesh Build(Look look, float size)
+    {
+        float half = size * 0.5f;
+        var shade = new Color(0.93f, 0.93f, 0.93f);
+        var b = new MeshBuilder();
+
+        // Asphalt: the whole tile for a boulevard, the two crossing roads otherwise.
+        if (look == Look.Boulevard)
+        {
+            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White);
+            for (int i = 0; i < 4; i++)
+            {
+                float c = -half + size * (i + 0.5f) / 4f;
+                b.AddPlane(new Vector3(c, 0.004f, -half * 0.55f), new Vector2(size / 4f - 1f, 6f), shade);
+            }
+        }
+        else
+        {
+            b.AddPlane(new Vector3(0f, 0.01f, 0f), new Vector2(RoadHalfWidth * 2f, size), Color.White);
+            b.AddPlane(new Vector3(0f, 0.011f, 0f), new Vector2(size, RoadHalfWidth * 2f), Color.White);
+            if (look == Look.Lot)
+            {
+                b.AddPlane(new Vector3(half * 0.5f + 1f, 0.01f, half * 0.5f + 1f), new Vector2(16f, 12f), shade);
+            }
+        }
+
+        b.BeginSubMesh();
+        AddCentreDashes(b, half, alongZ: true);
+        AddCentreDashes(b, half, alongZ: false);
+        if (look == Look.Boulevard)
+        {
+            for (int i = -3; i <= 3; i++)
+            {
+                b.AddPlane(new Vector3(i * 1.4f, 0.02f, -RoadHalfWidth - 2f), new Vector2(0.7f, 3f), Color.White);
+            }
+        }
+
+        if (look == Look.Lot)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                b.AddPlane(new Vector3(half * 0.5f - 6f + i * 3.2f, 0.02f, half * 0.5f + 1f), new Vector2(0.18f, 10f), Color.White);
+            }
+        }
+
+        b.BeginSubMesh();
+        if (look == Look.Park)
+        {
+            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White);
+            b.AddPlane(new Vector3(-half * 0.5f, 0.005f, half * 0.5f), new Vector2(14f, 10f), shade);
+        }
+
+        b.BeginSubMesh();
+        if (look == Look.Lot)
+        {
+            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White);
+            b.AddPlane(new Vector3(-half * 0.45f, 0.005f, -half * 0.5f), new Vector2(12f, 16f), shade);
+        }
+
+        return b.Build($"Ground {look}");
+    }
+
+    private static void AddCentreDashes(MeshBuilder b, float half, bool alongZ)
+    {
+        for (float d = -half + 2f; d < half; d += 5f)
+        {
+            if (MathF.Abs(d + 1.25f) < RoadHalfWidth)
+            {
+                continue;
+            }
+
+            var centre = alongZ ? new Vector3(0f, 0.02f, d + 1.25f) : new Vector3(d + 1.25f, 0.021f, 0f);
+            var extent = alongZ ? new Vector2(0.25f, 2.5f) : new Vector2(2.5f, 0.25f);
+            b.AddPlane(centre, extent, Color.White);
+        }
+    }
+}

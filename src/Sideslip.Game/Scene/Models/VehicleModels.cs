@@ -1,0 +1,137 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+
+namespace Sideslip.Game.Scene.Models;
+
+/// <summary>
+/// Low-poly vehicles built from boxes and cylinders, made once per process: forward is +z, the wheels stand on
+/// y = 0. A police body has three sub-meshes: the body, the red half of its light bar and the blue half, so that
+/// shared siren materials can flash every police car at once.
+/// </summary>
+internal static class VehicleModels
+{
+    public const float WheelRadius = 0.28f;
+    private static readonly Lazy<Mesh> PlayerBodyMesh = new(BuildPlayerBody);
+    private static readonly Lazy<Mesh> WheelMesh = new(BuildWheel);
+    private static readonly Lazy<Mesh> PatrolMesh = new(() => BuildPolice(PoliceStyle.Patrol));
+    private static readonly Lazy<Mesh> InterceptorMesh = new(() => BuildPolice(PoliceStyle.Interceptor));
+    private static readonly Lazy<Mesh> VanMesh = new(() => BuildPolice(PoliceStyle.Van));
+
+    public enum PoliceStyle
+    {
+        Patrol,
+        Interceptor,
+        Van,
+    }
+
+    public static Mesh PlayerBody => PlayerBodyMesh.Value;
+
+    /// <summary>One wheel, its axle along x, centred on its hub.</summary>
+    public static Mesh Wheel => WheelMesh.Value;
+
+    /// <summary>Where the player's wheels sit, front left first: front left, front right, rear left, rear right.</summary>
+    public static readonly Vector3[] PlayerWheelHubs =
+    [
+        new(-0.52f, WheelRadius, 0.68f),
+        new(0.52f, WheelRadius, 0.68f),
+        new(-0.52f, WheelRadius, -0.7f),
+        new(0.52f, WheelRadius, -0.7f),
+    ];
+
+    public static Mesh Police(PoliceStyle style) => style switch
+    {
+        PoliceStyle.Patrol => PatrolMesh.Value,
+        PoliceStyle.Interceptor => InterceptorMesh.Value,
+        _ => VanMesh.Value,
+    };
+
+    private static Mesh BuildPlayerBody()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0.4f, 0.02f), new Vector3(1.08f, 0.34f, 2.06f), Palette.Hero);
+        b.AddWedge(new Vector3(0f, 0.6f, 0.62f), new Vector3(1.0f, 0.08f, 0.7f), Palette.Hero);
+        b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(1.12f, 0.12f, 2.12f), Palette.HeroDark);
+        b.AddTaperedBox(new Vector3(0f, 0.74f, -0.18f), new Vector2(0.96f, 1.06f), new Vector2(0.78f, 0.64f), 0.34f, Palette.Glass);
+        b.AddBox(new Vector3(0f, 0.925f, -0.2f), new Vector3(0.8f, 0.05f, 0.6f), Palette.Hero);
+        b.AddBox(new Vector3(0f, 0.575f, 0.45f), new Vector3(0.22f, 0.012f, 1.0f), Color.White);
+        b.AddBox(new Vector3(-0.34f, 0.44f, 1.052f), new Vector3(0.24f, 0.1f, 0.02f), Palette.HeadLight);
+        b.AddBox(new Vector3(0.34f, 0.44f, 1.052f), new Vector3(0.24f, 0.1f, 0.02f), Palette.HeadLight);
+        b.AddBox(new Vector3(-0.36f, 0.46f, -1.012f), new Vector3(0.26f, 0.08f, 0.02f), Palette.TailLight);
+        b.AddBox(new Vector3(0.36f, 0.46f, -1.012f), new Vector3(0.26f, 0.08f, 0.02f), Palette.TailLight);
+        b.AddBox(new Vector3(0f, 0.8f, -0.92f), new Vector3(1.04f, 0.05f, 0.22f), Palette.HeroDark);
+        b.AddBox(new Vector3(-0.36f, 0.68f, -0.92f), new Vector3(0.06f, 0.2f, 0.08f), Palette.Tyre);
+        b.AddBox(new Vector3(0.36f, 0.68f, -0.92f), new Vector3(0.06f, 0.2f, 0.08f), Palette.Tyre);
+        b.AddCylinder(new Vector3(-0.25f, 0.3f, -1.06f), Vector3.UnitZ, 0.05f, 0.1f, Palette.Rim, 8);
+        b.AddCylinder(new Vector3(0.25f, 0.3f, -1.06f), Vector3.UnitZ, 0.05f, 0.1f, Palette.Rim, 8);
+        return b.Build("Player Car");
+    }
+
+    private static Mesh BuildWheel()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, Vector3.UnitX, WheelRadius, 0.24f, Palette.Tyre, 12);
+        b.AddCylinder(Vector3.Zero, Vector3.UnitX, 0.15f, 0.26f, Palette.Rim, 8);
+        return b.Build("Wheel");
+    }
+
+    private static Mesh BuildPolice(PoliceStyle style)
+    {
+        var b = new MeshBuilder();
+        float roof;
+        float barWidth;
+        switch (style)
+        {
+            case PoliceStyle.Patrol:
+                b.AddBox(new Vector3(0f, 0.36f, 0f), new Vector3(1.06f, 0.22f, 2.1f), Palette.PoliceBlack);
+                b.AddBox(new Vector3(0f, 0.54f, 0f), new Vector3(1.06f, 0.16f, 2.1f), Palette.PoliceWhite);
+                b.AddTaperedBox(new Vector3(0f, 0.78f, -0.12f), new Vector2(0.96f, 1.1f), new Vector2(0.8f, 0.72f), 0.32f, Palette.Glass);
+                b.AddBox(new Vector3(0f, 0.955f, -0.14f), new Vector3(0.82f, 0.05f, 0.7f), Palette.PoliceWhite);
+                b.AddBox(new Vector3(0f, 0.63f, 0.78f), new Vector3(0.6f, 0.012f, 0.3f), Palette.PoliceNavy);
+                roof = 0.98f;
+                barWidth = 0.66f;
+                AddWheels(b, 0.52f, 0.7f);
+                break;
+            case PoliceStyle.Interceptor:
+                b.AddBox(new Vector3(0f, 0.34f, 0.02f), new Vector3(1.12f, 0.2f, 2.24f), Palette.PoliceNavy);
+                b.AddBox(new Vector3(0f, 0.5f, 0.02f), new Vector3(1.12f, 0.14f, 2.24f), Palette.PoliceWhite);
+                b.AddWedge(new Vector3(0f, 0.6f, 0.7f), new Vector3(1.06f, 0.08f, 0.72f), Palette.PoliceNavy);
+                b.AddTaperedBox(new Vector3(0f, 0.72f, -0.2f), new Vector2(1.0f, 1.0f), new Vector2(0.82f, 0.6f), 0.3f, Palette.Glass);
+                b.AddBox(new Vector3(0f, 0.885f, -0.22f), new Vector3(0.84f, 0.05f, 0.56f), Palette.PoliceNavy);
+                b.AddBox(new Vector3(0f, 0.36f, 1.2f), new Vector3(0.9f, 0.22f, 0.08f), Palette.PoliceBlack);
+                roof = 0.91f;
+                barWidth = 0.78f;
+                AddWheels(b, 0.55f, 0.74f);
+                break;
+            default:
+                b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1.24f, 0.5f, 2.5f), Palette.VanGrey);
+                b.AddBox(new Vector3(0f, 1.02f, -0.2f), new Vector3(1.2f, 0.56f, 2.0f), Palette.VanGrey);
+                b.AddBox(new Vector3(0f, 1.06f, 0.82f), new Vector3(1.1f, 0.36f, 0.04f), Palette.Glass);
+                b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(1.26f, 0.1f, 2.52f), Palette.PoliceWhite);
+                b.AddBox(new Vector3(0f, 0.4f, 1.3f), new Vector3(1.1f, 0.3f, 0.1f), Palette.PoliceBlack);
+                b.AddBox(new Vector3(0f, 0.7f, 1.34f), new Vector3(0.08f, 0.5f, 0.06f), Palette.PoliceBlack);
+                roof = 1.31f;
+                barWidth = 0.9f;
+                AddWheels(b, 0.6f, 0.9f);
+                break;
+        }
+
+        b.AddBox(new Vector3(0f, roof + 0.03f, -0.14f), new Vector3(barWidth + 0.06f, 0.05f, 0.24f), Palette.PoliceBlack);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(-barWidth * 0.25f, roof + 0.11f, -0.14f), new Vector3(barWidth * 0.48f, 0.11f, 0.2f), Color.White);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(barWidth * 0.25f, roof + 0.11f, -0.14f), new Vector3(barWidth * 0.48f, 0.11f, 0.2f), Color.White);
+        return b.Build($"Police {style}");
+    }
+
+    private static void AddWheels(MeshBuilder b, float halfTrack, float halfBase)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[-halfTrack, halfTrack])
+        {
+            foreach (float z in (ReadOnlySpan<float>)[-halfBase, halfBase])
+            {
+                b.AddCylinder(new Vector3(x, WheelRadius, z), Vector3.UnitX, WheelRadius, 0.22f, Palette.Tyre, 10);
+            }
+        }
+    }
+}

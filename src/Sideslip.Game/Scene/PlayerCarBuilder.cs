@@ -1,0 +1,106 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Physics;
+using Sideslip.Engine.Rendering;
+using Sideslip.Game.Data;
+using Sideslip.Game.Player;
+using Sideslip.Game.Scene.Models;
+
+namespace Sideslip.Game.Scene;
+
+/// <summary>The player's car: body, steerable front wheels, tyre trails, ground check, smoke, flames and the
+/// components that keep the run's hit points, experience and money.</summary>
+internal static class PlayerCarBuilder
+{
+    public static Car Build(GameData data)
+    {
+        var tuning = data.Car;
+        var so = new SceneObject("Player Car") { Tag = Car.TAG };
+        var body = so.AddComponent<Rigidbody>();
+        body.Mass = tuning.Mass;
+        body.Drag = tuning.Drag;
+        body.AngularDrag = tuning.AngularDrag;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var collider = so.AddComponent<BoxCollider>();
+        collider.Size = tuning.ColliderSizeVector;
+        collider.Center = tuning.ColliderCenterVector;
+        collider.Material = new PhysicsMaterial(tuning.Friction, tuning.Bounciness);
+
+        var car = so.AddComponent<Car>();
+        car.accelerationMultiplier = tuning.AccelerationMultiplier;
+        car.turnMultiplier = tuning.TurnMultiplier;
+        car.maxSpeed = tuning.MaxSpeed;
+
+        var model = new SceneObject("Body", so.Transform).AddComponent<MeshRenderer>();
+        model.Mesh = VehicleModels.PlayerBody;
+        model.CastsBlobShadow = true;
+        model.BlobShadowSize = new Vector2(1.5f, 2.6f);
+
+        var wheels = new Transform[VehicleModels.PlayerWheelHubs.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var wheel = new SceneObject(i < 2 ? "Front Wheel" : "Rear Wheel", so.Transform);
+            wheel.Transform.LocalPosition = VehicleModels.PlayerWheelHubs[i];
+            wheel.AddComponent<MeshRenderer>().Mesh = VehicleModels.Wheel;
+            wheels[i] = wheel.Transform;
+        }
+
+        foreach (var hub in VehicleModels.PlayerWheelHubs[2..])
+        {
+            var trail = new SceneObject("Tyre Mark", so.Transform).AddComponent<TrailRenderer>();
+            trail.Transform.LocalPosition = hub with { Y = 0.02f };
+            trail.Time = 3.5f;
+            trail.Width = 0.26f;
+            trail.Color = Palette.TyreMark;
+            trail.MinVertexDistance = 0.25f;
+        }
+
+        var groundCheck = new SceneObject("Ground Check", so.Transform).AddComponent<IsGroundedChecker>();
+        groundCheck.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+
+        var smoke = new[]
+        {
+            Effects.TyreSmoke(so.Transform, VehicleModels.PlayerWheelHubs[2] with { Y = 0.15f }),
+            Effects.TyreSmoke(so.Transform, VehicleModels.PlayerWheelHubs[3] with { Y = 0.15f }),
+        };
+        var flames = new[]
+        {
+            Effects.ExhaustFlame(so.Transform, new Vector3(-0.25f, 0.3f, -1.12f)),
+            Effects.ExhaustFlame(so.Transform, new Vector3(0.25f, 0.3f, -1.12f)),
+        };
+
+        var xp = so.AddComponent<XpManager>();
+        xp.levelUpData = new RequiredXPToLevelUpData
+        {
+            requiredXPsToLevelUp = data.Experience.RequiredXPsToLevelUp,
+            levelCount = data.Experience.LevelCount,
+            firstLevelXP = data.Experience.FirstLevelXP,
+            secondLevelXP = data.Experience.SecondLevelXP,
+            multiplier = data.Experience.Multiplier,
+        };
+        xp.levelUpParticle = Effects.LevelUp(so.Transform);
+
+        var hp = so.AddComponent<HpManager>();
+        hp.startHp = data.Health.StartHp;
+        var balance = so.AddComponent<BalanceManager>();
+        car.XpManager = xp;
+        car.HpManager = hp;
+        car.BalanceManager = balance;
+
+        var drift = so.AddComponent<DriftChecker>();
+        drift.driftBreakTime = data.Drift.DriftBreakTime;
+        drift.thresholdToDriftStart = data.Drift.ThresholdToDriftStart;
+        drift.thresholdVelocityToDriftStart = data.Drift.ThresholdVelocityToDriftStart;
+        drift.driftMultiplier = data.Drift.DriftMultiplier;
+        drift.smokeLimit = data.Drift.SmokeLimit;
+        drift.flameLimit = data.Drift.FlameLimit;
+        drift.xpManager = xp;
+        drift.groundedChecker = groundCheck;
+        drift.smokeParticles = smoke;
+        drift.flameParticles = flames;
+
+        so.AddComponent<FrontWheelsRotator>().frontWheels = wheels[..2];
+        so.AddComponent<WheelsTrailController>().threshold = data.Drift.WheelTrailThreshold;
+        return car;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Interface;
+using Sideslip.Engine.Physics;
+using Sideslip.Engine.Rendering;
+using Sideslip.Game.Data;
+using Sideslip.Game.Pursuit;
+using Sideslip.Game.Scene.Models;
+
+namespace Sideslip.Game.Scene;
+
+/// <summary>The three police templates by tier (patrol car, interceptor, armoured van), all sharing the two siren
+/// materials that the fleet's flasher animates.</summary>
+internal static class PoliceTemplates
+{
+    private static readonly VehicleModels.PoliceStyle[] Styles =
+    [
+        VehicleModels.PoliceStyle.Patrol,
+        VehicleModels.PoliceStyle.Interceptor,
+        VehicleModels.PoliceStyle.Van,
+    ];
+
+    private static readonly Vector3[] ColliderSizes =
+    [
+        new(1.08f, 0.7f, 2.12f),
+        new(1.14f, 0.66f, 2.26f),
+        new(1.26f, 1.2f, 2.54f),
+    ];
+
+    public static Template<Police>[] Build(PoliceData data, Material sirenRed, Material sirenBlue, RectTransform labelLayer)
+    {
+        var templates = new Template<Police>[Styles.Length];
+        for (int i = 0; i < Styles.Length; i++)
+        {
+            var tuning = data.Templates[i];
+            var style = Styles[i];
+            var size = ColliderSizes[i];
+            templates[i] = new Template<Police>(tuning.Name, () => BuildOne(tuning, style, size, sirenRed, sirenBlue, labelLayer));
+        }
+
+        return templates;
+    }
+
+    private static Police BuildOne(PoliceTemplateData tuning, VehicleModels.PoliceStyle style, Vector3 size, Material red, Material blue, RectTransform labelLayer)
+    {
+        var so = new SceneObject(tuning.Name) { Tag = Police.TAG, Layer = SceneLayers.Police };
+        var body = so.AddComponent<Rigidbody>();
+        body.Mass = tuning.Mass;
+        body.Drag = tuning.Drag;
+        body.AngularDrag = tuning.AngularDrag;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        var collider = so.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        collider.Material = new PhysicsMaterial(0.05f, 0.2f);
+
+        var model = new SceneObject("Body", so.Transform).AddComponent<MeshRenderer>();
+        model.Mesh = VehicleModels.Police(style);
+        model.SharedMaterials = [new Material("Police Paint"), red, blue];
+        model.CastsBlobShadow = true;
+        model.BlobShadowSize = new Vector2(size.X * 1.35f, size.Z * 1.2f);
+
+        var police = so.AddComponent<Police>();
+        police.maxSpeedFast = tuning.MaxSpeedFast;
+        police.maxSpeedSlow = tuning.MaxSpeedSlow;
+        police.explosion = Effects.Explosion(so.Transform);
+        police.frost = Effects.Frost(so.Transform);
+        police.slowDown = Effects.SlowDown(so.Transform);
+        var indicator = so.AddComponent<PoliceDamageIndicator>();
+        indicator.labelLayer = labelLayer;
+        indicator.Enabled = false;
+        police.damageIndicator = indicator;
+        return police;
+    }
+}

@@ -1,0 +1,24 @@
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Interface;
+using Sideslip.Game.Core;
+
+namespace Sideslip.Game.UI;
+
+/// <summary>The playing screen's bars fade in once the run starts, so the menu stays clean.</summary>
+public sealed class Hud : Component
+{
+    public CanvasGroup canvasGroup = null!;
+    private bool _shown;
+
+    protected override void Update()
+    {
+        if (_shown || GameManager.I is not { canPlay: true })
+        {
+            return;
+        }
+
+        _shown = true;
+        canvasGroup.FadeTo(1f, 0.4f);
+        Enabled = false;
+    }
+}
