@@ -3,6 +3,7 @@ using System.Numerics;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
+using Plane = Sideslip.Engine.Core.Plane;
 
 namespace Sideslip.Game.Core;
 

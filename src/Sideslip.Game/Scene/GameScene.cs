@@ -50,7 +50,7 @@ public static class GameScene
         cameraObject.Transform.LookAt(new Vector3(75f, 0f, 75f));
 
         var ground = new GroundBuilder.GroundMaterials(new Material("Asphalt"), new Material("Lane Paint"), new Material("Grass"), new Material("Sand"));
-        GroundBuilder.Build(data.Levels.TileSize, ground);
+        GroundBuilder.Build(data.Levels.TileSize, data.Levels.GroundFriction, ground);
         PickUpTemplates.Star(new Vector3(75f, 0f, 105f));
 
         var screens = InterfaceBuilder.Build(data.Drift);

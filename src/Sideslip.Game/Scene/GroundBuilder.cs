@@ -13,18 +13,21 @@ namespace Sideslip.Game.Scene;
 /// </summary>
 internal static class GroundBuilder
 {
+
+    // Props stand beside the two roads that cross each tile's centre (|x| or |z| under 6), never on them, so the
+    // start is clear and a player smashes them by choice.
     private static readonly (PropModels.Kind Kind, float X, float Z, float Yaw)[] BoulevardProps =
     [
         (PropModels.Kind.Cone, -9f, 14f, 0f), (PropModels.Kind.Cone, -9f, 17f, 0f), (PropModels.Kind.Cone, -9f, 20f, 0f),
         (PropModels.Kind.Barrel, 12f, -14f, 0f), (PropModels.Kind.Barrel, 13f, -15.2f, 0f),
-        (PropModels.Kind.Fence, 16f, 10f, 90f), (PropModels.Kind.Cone, 3f, -19f, 0f), (PropModels.Kind.Crate, -17f, -12f, 20f),
+        (PropModels.Kind.Fence, 16f, 10f, 90f), (PropModels.Kind.Cone, 8f, -19f, 0f), (PropModels.Kind.Crate, -17f, -12f, 20f),
     ];
 
     private static readonly (PropModels.Kind Kind, float X, float Z, float Yaw)[] ParkProps =
     [
         (PropModels.Kind.Fence, -14f, 9f, 0f), (PropModels.Kind.Fence, -11.6f, 9f, 0f), (PropModels.Kind.Fence, 13f, -9f, 0f),
         (PropModels.Kind.Crate, 15f, 15f, 10f), (PropModels.Kind.Crate, 16.2f, 15.3f, -15f), (PropModels.Kind.Crate, 15.6f, 16.5f, 40f),
-        (PropModels.Kind.Barrel, -16f, -16f, 0f), (PropModels.Kind.Cone, 0f, 18f, 0f),
+        (PropModels.Kind.Barrel, -16f, -16f, 0f), (PropModels.Kind.Cone, 8f, 18f, 0f),
     ];
 
     private static readonly (PropModels.Kind Kind, float X, float Z, float Yaw)[] LotProps =
@@ -37,7 +40,7 @@ internal static class GroundBuilder
     /// <summary>The shared ground materials, coloured by the level.</summary>
     public sealed record GroundMaterials(Material Asphalt, Material Lane, Material Grass, Material Sand);
 
-    public static EnvironmentHandler Build(float tileSize, GroundMaterials materials)
+    public static EnvironmentHandler Build(float tileSize, float friction, GroundMaterials materials)
     {
         var so = new SceneObject("Environment");
         var handler = so.AddComponent<EnvironmentHandler>();
@@ -49,7 +52,7 @@ internal static class GroundBuilder
         {
             for (int z = 0; z < 3; z++)
             {
-                tiles[x * 3 + z] = BuildTile(so.Transform, tileSize, x, z, lookMaterials, propMaterial);
+                tiles[x * 3 + z] = BuildTile(so.Transform, tileSize, friction, x, z, lookMaterials, propMaterial);
             }
         }
 
@@ -57,14 +60,14 @@ internal static class GroundBuilder
         return handler;
     }
 
-    private static LevelPart BuildTile(Transform parent, float size, int xIndex, int zIndex, Material[] lookMaterials, Material propMaterial)
+    private static LevelPart BuildTile(Transform parent, float size, float friction, int xIndex, int zIndex, Material[] lookMaterials, Material propMaterial)
     {
         var tile = new SceneObject($"Tile {xIndex},{zIndex}", parent) { Layer = SceneLayers.Ground };
         tile.Transform.Position = new Vector3(size * (xIndex + 0.5f), 0f, size * (zIndex + 0.5f));
         var slab = tile.AddComponent<BoxCollider>();
         slab.Size = new Vector3(size, 1f, size);
         slab.Center = new Vector3(0f, -0.5f, 0f);
-        slab.Material = new PhysicsMaterial(0.6f, 0f);
+        slab.Material = new PhysicsMaterial(friction, 0f);
 
         var looks = new[]
         {

@@ -25,7 +25,8 @@ public sealed class DriftScoreUI : UIScreen
     public CanvasGroup canvasGroup = null!;
     public List<MotivationSentence> _motivationSentences = [];
     private int _currentSentenceIndex;
-    private int _currentComboCount;
+    // The count the combo label compares with; nothing raises it, so every count above 0 is shown.
+    private readonly int _currentComboCount = 0;
     private Tween? _fadeTween;
     private Tween? _scoreScaleTween;
     private Tween? _comboScaleTween;

@@ -1,21 +1,15 @@
 using Sideslip.Game.Data;
+using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Game;
 
 public sealed class DataTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"sideslip-data-{Guid.NewGuid():N}");
+    private readonly DataCopy _copy = new();
 
-    public DataTests()
-    {
-        Directory.CreateDirectory(_folder);
-        foreach (var file in Directory.GetFiles(GameData.DefaultDataDirectory))
-        {
-            File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
-        }
-    }
+    private string Folder => _copy.Folder;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _copy.Dispose();
 
     [Fact]
     public void The_shipped_tables_load()
@@ -36,12 +30,9 @@ public sealed class DataTests : IDisposable
     [InlineData("police.json", "\"radius\": 10,", "\"radius\": 10,,", "assets/data/police.json: ")]
     public void A_bad_value_stops_start_up_with_one_line_naming_file_and_field(string file, string original, string broken, string expectedStart)
     {
-        string path = Path.Combine(_folder, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(original, text, StringComparison.Ordinal);
-        File.WriteAllText(path, text.Replace(original, broken, StringComparison.Ordinal));
+        _copy.Edit(file, original, broken);
 
-        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
 
         Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
@@ -50,17 +41,17 @@ public sealed class DataTests : IDisposable
     [Fact]
     public void An_empty_level_list_is_refused()
     {
-        string path = Path.Combine(_folder, "levels.json");
+        string path = Path.Combine(Folder, "levels.json");
         File.WriteAllText(path, "{ \"tileSize\": 50, \"levels\": [] }");
-        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
         Assert.Equal("assets/data/levels.json: levels: must list at least one entry", error.Message);
     }
 
     [Fact]
     public void A_missing_file_is_named()
     {
-        File.Delete(Path.Combine(_folder, "drift.json"));
-        var error = Assert.Throws<DataFileException>(() => GameData.Load(_folder));
+        File.Delete(Path.Combine(Folder, "drift.json"));
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
         Assert.StartsWith("assets/data/drift.json: (file): cannot be read", error.Message, StringComparison.Ordinal);
     }
 }

@@ -121,10 +121,10 @@ public sealed class MechanicTests : IDisposable
     [Fact]
     public void Direction_converts_to_grid_world_and_kind()
     {
-        (int x, int y, int z) = Direction.Up;
-        Assert.Equal((0, 0, 1), (x, y, z));
-        (int rx, int ry) = Direction.Right;
-        Assert.Equal((1, 0), (rx, ry));
+        (int X, int Y, int Z) world = Direction.Up;
+        Assert.Equal((0, 0, 1), world);
+        (int X, int Y) grid = Direction.Right;
+        Assert.Equal((1, 0), grid);
         Assert.Equal(Direction.Types.Down, (Direction.Types)Direction.Down);
     }
 

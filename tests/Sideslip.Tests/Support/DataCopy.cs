@@ -1,0 +1,34 @@
+using Sideslip.Game.Data;
+
+namespace Sideslip.Tests.Support;
+
+/// <summary>A temporary copy of the shipped data tables that a test may edit.</summary>
+public sealed class DataCopy : IDisposable
+{
+    public DataCopy()
+    {
+        Directory.CreateDirectory(Folder);
+        foreach (var file in Directory.GetFiles(GameData.DefaultDataDirectory))
+        {
+            File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+        }
+    }
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"sideslip-data-{Guid.NewGuid():N}");
+
+    /// <summary>Replaces <paramref name="original"/> by <paramref name="replacement"/> in one table; fails if absent.</summary>
+    public DataCopy Edit(string file, string original, string replacement)
+    {
+        string path = Path.Combine(Folder, file);
+        string text = File.ReadAllText(path);
+        if (!text.Contains(original, StringComparison.Ordinal))
+        {
+            throw new InvalidOperationException($"{file} does not contain {original}");
+        }
+
+        File.WriteAllText(path, text.Replace(original, replacement, StringComparison.Ordinal));
+        return this;
+    }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}
