@@ -10,7 +10,7 @@ public static class Sprites
     public const string Panel = "panel";
 
     /// <summary>A bar with fully round ends (buttons, progress bars).</summary>
-    public const string Pill = "pill";
+    public const string Pill = "bar";
 
     public const string Circle = "circle";
 
@@ -23,12 +23,12 @@ public static class Sprites
 
     public const string Star = "star";
 
-    /// <summary>A police badge with a siren, for counts of destroyed police cars.</summary>
-    public const string Police = "police";
+    /// <summary>A car seen from above, tinted police blue for counts of destroyed police cars.</summary>
+    public const string Police = "car";
 
     /// <summary>A soft round glow for highlights.</summary>
     public const string Glow = "glow";
 
     /// <summary>Happy faces of the success screen.</summary>
-    public static readonly string[] HappyEmojis = ["emoji-grin", "emoji-star-eyes", "emoji-cool"];
+    public static readonly string[] HappyEmojis = ["emoji-happy", "emoji-grin", "emoji-cool", "emoji-love", "emoji-wink"];
 }
