@@ -38,7 +38,7 @@ public static class DataFile
         }
         catch (JsonException e)
         {
-            string field = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path;
+            string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(top level)" : e.Path.TrimStart('$', '.');
             string where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
             throw new DataFileException(label, field, $"{FirstSentence(e.Message)}{where}");
         }

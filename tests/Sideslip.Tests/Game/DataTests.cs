@@ -42,9 +42,18 @@ public sealed class DataTests : IDisposable
     public void An_empty_level_list_is_refused()
     {
         string path = Path.Combine(Folder, "levels.json");
-        File.WriteAllText(path, "{ \"tileSize\": 50, \"levels\": [] }");
+        File.WriteAllText(path, "{ \"tileSize\": 50, \"groundFriction\": 0.1, \"levels\": [] }");
         var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
         Assert.Equal("assets/data/levels.json: levels: must list at least one entry", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_field_is_named()
+    {
+        File.WriteAllText(Path.Combine(Folder, "health.json"), "{ \"startHp\": 100 }");
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
+        Assert.StartsWith("assets/data/health.json: (top level): ", error.Message, StringComparison.Ordinal);
+        Assert.Contains("pickUpAmount", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
