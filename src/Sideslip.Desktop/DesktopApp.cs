@@ -57,6 +57,7 @@ internal static class DesktopApp
 
         Log.Debug($"Sideslip starting: data folder {folder.Path}, seed {seed}, window {options.Width}x{options.Height}.");
         using var window = GameWindow.Open(options.Width, options.Height);
+        input.Attach();
         using var audio = AudioDevice.Start();
         using var drawer = new FrameDrawer();
         host.Draw = drawer.Draw;

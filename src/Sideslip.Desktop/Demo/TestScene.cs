@@ -37,7 +37,10 @@ internal static class TestScene
     private static void Build()
     {
         var motion = BuildWorld();
-        BuildInterface(motion);
+        var canvas = BuildInterface(motion);
+        var marker = AddImage(canvas, "Pointer marker", (0f, 0f, 56f, 56f), "ring", new Color(1f, 0.9f, 0.2f, 0f));
+        marker.RaycastTarget = false;
+        canvas.SceneObject.AddComponent<TestScenePointer>().Marker = marker;
     }
 
     private static TestSceneMotion BuildWorld()
@@ -116,7 +119,7 @@ internal static class TestScene
         return builder.Build("Car");
     }
 
-    private static void BuildInterface(TestSceneMotion motion)
+    private static Transform BuildInterface(TestSceneMotion motion)
     {
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -187,6 +190,7 @@ internal static class TestScene
         motion.Rays = rays.RectTransform;
         motion.Chest = chest;
         motion.Percent = percent;
+        return root;
     }
 
     private static Image AddImage(Transform parent, string name, (float X, float Y, float W, float H) place, string sprite, Color color)

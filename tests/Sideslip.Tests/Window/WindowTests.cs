@@ -64,6 +64,29 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((1, 1), (shot.Width, shot.Height));
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_quick_click_and_key_taps_reach_the_game_even_between_frames()
+    {
+        string data = _folder.File("data");
+        using var program = DesktopProcess.Start(["--scene", TestScene.Name, "--frames", "300", "--data-dir", data]);
+        string log = Path.Combine(data, "sideslip.log");
+        WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Scene 'DesktopTest' loaded.", StringComparison.Ordinal), "the scene to load");
+
+        string window = DesktopProcess.Xdotool("search", "--sync", "--name", "^Sideslip$").Split('\n')[0].Trim();
+        // xdotool's click sends the press and the release back to back: raylib alone would see neither.
+        DesktopProcess.Xdotool("mousemove", "--window", window, "100", "200", "click", "1");
+        DesktopProcess.Xdotool("key", "space");
+        DesktopProcess.Xdotool("key", "F12");
+        Assert.True(program.WaitForExit(60_000), "The program should end after its frames.");
+
+        string text = ReadShared(log);
+        Assert.Equal(0, program.ExitCode);
+        Assert.Contains("Pointer down at (100, 760).", text, StringComparison.Ordinal);
+        Assert.Contains("Pointer up at (100, 760).", text, StringComparison.Ordinal);
+        Assert.Contains("Key down: Space.", text, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(data, "sideslip-*.png"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4242")]
@@ -75,6 +98,22 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("xvfb-run", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+    }
+
+    private static void WaitFor(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"Timed out waiting for {what}.");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private Screenshot RunTestScene(int width, int height, int frames)
