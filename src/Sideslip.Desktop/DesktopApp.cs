@@ -1,16 +1,22 @@
 using Sideslip.Desktop.Audio;
 using Sideslip.Desktop.Controls;
+using Sideslip.Desktop.Demo;
 using Sideslip.Desktop.Startup;
 using Sideslip.Desktop.Window;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
+using Sideslip.Game;
+using Sideslip.Game.Data;
 
 namespace Sideslip.Desktop;
 
 /// <summary>Start-up and shut-down of the desktop game around the frame loop.</summary>
 internal static class DesktopApp
 {
+    /// <summary>Exit code when the game's data tables cannot be used.</summary>
+    public const int DataError = 1;
+
     public static int Run(LaunchOptions options)
     {
         if (!DisplayCheck.CanOpenWindow())
@@ -31,41 +37,52 @@ internal static class DesktopApp
         ILogSink[] sinks = fileLog is null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), fileLog];
         var input = new WindowInputSource();
         int seed = options.Seed ?? Environment.TickCount;
-        using var host = new Host(new HostOptions
+        Func<IKeyValueStore>? openStore = folderReady ? () => SqliteKeyValueStore.Open(folder.StorePath) : null;
+
+        Host host;
+        try
         {
-            Seed = seed,
-            LogSinks = sinks,
-            InputSource = input,
-            OpenStore = folderReady ? () => SqliteKeyValueStore.Open(folder.StorePath) : null,
-        });
-        if (!folderReady)
+            if (options.Scene == TestScene.Name)
+            {
+                host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = input, OpenStore = openStore });
+                host.SetScreenSize(options.Width, options.Height);
+                TestScene.Register(host.Scenes);
+                host.Scenes.LoadNow(TestScene.Name);
+            }
+            else
+            {
+                host = GameSession.Start(new GameSessionOptions
+                {
+                    Seed = seed,
+                    LogSinks = sinks,
+                    OpenStore = openStore,
+                    Input = options.Autoplay ? new AutoplayInput(input) : input,
+                    ScreenWidth = options.Width,
+                    ScreenHeight = options.Height,
+                }).Host;
+            }
+        }
+        catch (DataFileException e)
         {
-            Log.Warning($"{folderError} Progress is kept in memory only until the game closes.");
+            Console.Error.WriteLine($"sideslip: {e.Message}");
+            return DataError;
         }
 
-        string? scene = DesktopScenes.Register(host.Scenes, options.Scene, out string sceneError);
-        if (scene is null)
+        using (host)
         {
-            Console.Error.WriteLine($"sideslip: {sceneError}");
-            return LaunchCommand.UsageError;
+            if (!folderReady)
+            {
+                Log.Warning($"{folderError} Progress is kept in memory only until the game closes.");
+            }
+
+            Log.Debug($"Sideslip starting: data folder {folder.Path}, seed {seed}, window {options.Width}x{options.Height}{(options.Autoplay ? ", the bot plays" : "")}.");
+            using var window = GameWindow.Open(options.Width, options.Height);
+            input.Attach();
+            using var audio = AudioDevice.Start();
+            using var drawer = new FrameDrawer();
+            host.Draw = drawer.Draw;
+            return new FrameLoop(host, window, input, folder).Run(options);
         }
-
-        if (options.Autoplay)
-        {
-            Log.Warning("--autoplay: the bot is not available yet; the game runs without it.");
-        }
-
-        Log.Debug($"Sideslip starting: data folder {folder.Path}, seed {seed}, window {options.Width}x{options.Height}.");
-        using var window = GameWindow.Open(options.Width, options.Height);
-        input.Attach();
-        using var audio = AudioDevice.Start();
-        using var drawer = new FrameDrawer();
-        host.Draw = drawer.Draw;
-        host.SetScreenSize(window.Width, window.Height);
-        host.Scenes.LoadNow(scene);
-
-        var loop = new FrameLoop(host, window, input, folder);
-        return loop.Run(options);
     }
 
     private static FileLogSink? OpenLogFile(string path)

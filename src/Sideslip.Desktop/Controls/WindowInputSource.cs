@@ -55,4 +55,7 @@ internal sealed class WindowInputSource : IInputSource
         _pointer.Flush(state, Raylib.GetScreenHeight());
         _keys.Flush(state, IsHeld);
     }
+
+    /// <summary>Writes the keys only, leaving the pointer to another source.</summary>
+    public void SampleKeys(InputState state) => _keys.Flush(state, IsHeld);
 }

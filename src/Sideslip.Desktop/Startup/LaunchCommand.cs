@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sideslip.Desktop.Demo;
+using Sideslip.Game.Scene;
 
 namespace Sideslip.Desktop.Startup;
 
@@ -60,8 +62,9 @@ internal static class LaunchCommand
         var scene = new Option<string>("--scene")
         {
             HelpName = "NAME",
-            Description = "Start with this scene instead of the game's first one.",
+            Description = $"The scene to run: {GameScene.Name} (the default) or {TestScene.Name} (what the host can draw).",
         };
+        scene.AcceptOnlyFromAmong(GameScene.Name, TestScene.Name);
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
@@ -71,7 +74,9 @@ internal static class LaunchCommand
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"sideslip: {result.Errors[0].Message} (see --help)");
+            // Some of the parser's messages list choices on lines of their own; keep to one line.
+            string message = string.Join(' ', result.Errors[0].Message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            error.WriteLine($"sideslip: {message} (see --help)");
             exitCode = UsageError;
             return null;
         }
@@ -95,7 +100,7 @@ internal static class LaunchCommand
             Height = size?.Height ?? LaunchOptions.DefaultHeight,
             FixedStep = result.GetValue(fixedStep),
             Autoplay = result.GetValue(autoplay),
-            Scene = result.GetValue(scene),
+            Scene = result.GetValue(scene) ?? GameScene.Name,
         };
     }
 

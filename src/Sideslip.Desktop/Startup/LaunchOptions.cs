@@ -25,6 +25,6 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
-    /// <summary>The scene to start with; null for the game's own choice.</summary>
-    public string? Scene { get; init; }
+    /// <summary>The scene to run: the game's, or the host's test scene.</summary>
+    public string Scene { get; init; } = Sideslip.Game.Scene.GameScene.Name;
 }

@@ -17,6 +17,7 @@ public sealed class LaunchCommandTests
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray", "stray")]
+    [InlineData("--scene Moon", "Moon")]
     public void A_bad_argument_gets_one_line_that_names_it_and_exit_code_2(string commandLine, string named)
     {
         var output = new StringWriter();
@@ -54,13 +55,13 @@ public sealed class LaunchCommandTests
     }
 
     [Fact]
-    public void No_arguments_mean_the_defaults()
+    public void No_arguments_mean_the_game_in_the_default_window()
     {
         var options = LaunchCommand.Parse([], TextWriter.Null, TextWriter.Null, out int exitCode);
 
         Assert.Equal(0, exitCode);
         Assert.Equal(new LaunchOptions(), options);
-        Assert.Equal((540, 960), (options!.Width, options.Height));
+        Assert.Equal((540, 960, "Game"), (options!.Width, options.Height, options.Scene));
     }
 
     [Fact]

@@ -57,6 +57,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_game_scene_runs_in_the_window_with_every_sprite_and_glyph_it_asks_for()
+    {
+        string path = _folder.File("game.png");
+        string data = _folder.File("data");
+        var result = DesktopProcess.Run(["--frames", "90", "--fixed-step", "--seed", "3", "--screenshot", path, "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+        string log = File.ReadAllText(Path.Combine(data, "sideslip.log"));
+        Assert.Contains("Scene 'Game' loaded.", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("No sprite named", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("has no glyph", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" EXCEP ", log, StringComparison.Ordinal);
+        Assert.True(Screenshot.Load(path).DistinctColors() > 100, "The game's first frames should show a picture.");
+    }
+
+    [WindowFact]
     public void A_window_of_one_pixel_still_runs_its_frames_and_ends_normally()
     {
         var shot = RunTestScene(1, 1, frames: 5);
