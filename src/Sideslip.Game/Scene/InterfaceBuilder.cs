@@ -83,9 +83,9 @@ internal static class InterfaceBuilder
         group.BlocksRaycasts = false;
         var root = canvas.Transform;
         var score = Ui.ShadowedText("Drift Score Value", root, Ui.Top, new Vector2(0f, -360f), new Vector2(700f, 170f), "0", 150f, Palette.UiAccent);
-        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -470f), new Vector2(600f, 70f));
+        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -500f), new Vector2(600f, 70f));
         var combo = Ui.Text(comboRect, string.Empty, 52f, Palette.UiText);
-        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -640f), new Vector2(900f, 90f));
+        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -690f), new Vector2(900f, 90f));
         var sentenceRect = Ui.Rect("Sentence", sentenceBase.Transform, Ui.Centre, Vector2.Zero, new Vector2(900f, 90f));
         var sentence = Ui.Text(sentenceRect, string.Empty, 64f, Palette.UiText);
         sentence.Alpha = 0f;
@@ -119,11 +119,10 @@ internal static class InterfaceBuilder
         group.Alpha = 0f;
         var root = content.Transform;
 
-        var shade = Ui.Rect("Title Shade", root, Ui.Top, Vector2.Zero, new Vector2(1080f, 640f));
-        Ui.Image(shade, Sprites.Glow, new Color(0f, 0f, 0f, 0.28f));
-        Ui.ShadowedText("Title", root, Ui.Top, new Vector2(0f, -300f), new Vector2(1000f, 200f), "SIDESLIP", 170f, Palette.Hero);
-        var subtitle = Ui.Rect("Subtitle", root, Ui.Top, new Vector2(0f, -440f), new Vector2(960f, 80f));
-        Ui.Text(subtitle, "Slide to steer. Drift to level up.", 50f, Palette.UiText);
+        Ui.ShadowedText("Title", root, Ui.Top, new Vector2(0f, -290f), new Vector2(1000f, 200f), "SIDESLIP", 160f, Palette.Hero);
+        var subtitlePanel = Ui.Rect("Subtitle Panel", root, Ui.Top, new Vector2(0f, -480f), new Vector2(860f, 96f));
+        Ui.Image(subtitlePanel, Sprites.Pill, Palette.UiPanel);
+        Ui.Text(Ui.Stretch("Subtitle", subtitlePanel.Transform), "Slide to steer. Drift to level up.", 46f, Palette.UiText);
 
         var wallet = Ui.Rect("Wallet", root, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(330f, 110f));
         Ui.Image(wallet, Sprites.Pill, Palette.UiPanel);
@@ -131,11 +130,12 @@ internal static class InterfaceBuilder
         var balance = wallet.SceneObject.AddComponent<BalanceUI>();
         balance.balanceText = balanceText;
 
-        var hint = Ui.Rect("Hint Text", root, Ui.Bottom, new Vector2(0f, 250f), new Vector2(900f, 90f));
-        Ui.Text(hint, "TOUCH AND SLIDE TO START", 54f, Palette.UiText);
-        var left = Ui.Rect("Hand Pose Left", root, Ui.Bottom, new Vector2(-230f, 430f), new Vector2(10f, 10f));
-        var middle = Ui.Rect("Hand Pose Middle", root, Ui.Bottom, new Vector2(0f, 400f), new Vector2(10f, 10f));
-        var right = Ui.Rect("Hand Pose Right", root, Ui.Bottom, new Vector2(230f, 430f), new Vector2(10f, 10f));
+        var hintPanel = Ui.Rect("Hint Panel", root, Ui.Bottom, new Vector2(0f, 170f), new Vector2(860f, 110f));
+        Ui.Image(hintPanel, Sprites.Pill, Palette.UiPanel);
+        Ui.Text(Ui.Stretch("Hint Text", hintPanel.Transform), "TOUCH AND SLIDE TO START", 52f, Palette.UiText);
+        var left = Ui.Rect("Hand Pose Left", root, Ui.Bottom, new Vector2(-230f, 520f), new Vector2(10f, 10f));
+        var middle = Ui.Rect("Hand Pose Middle", root, Ui.Bottom, new Vector2(0f, 480f), new Vector2(10f, 10f));
+        var right = Ui.Rect("Hand Pose Right", root, Ui.Bottom, new Vector2(230f, 520f), new Vector2(10f, 10f));
         var hand = Ui.Rect("Hand", root, Ui.Bottom, left.AnchoredPosition, new Vector2(170f, 170f), new Vector2(0.5f, 0.85f));
         Ui.Image(hand, Sprites.Hand, Color.White);
 
