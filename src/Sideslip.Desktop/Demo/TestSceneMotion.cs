@@ -10,8 +10,9 @@ internal sealed class TestSceneMotion : Component
 {
     private const float Radius = 4f;
     private const float Lap = 6f;
+    // Made once, so that the scene's frames allocate nothing and the host's allocation count stays meaningful.
+    private static readonly string[] PercentTexts = [.. Enumerable.Range(0, 101).Select(p => $"{p}%")];
     private Vector2 _handHome;
-    private int _percentShown = -1;
 
     public Transform? Car { get; set; }
 
@@ -63,12 +64,7 @@ internal sealed class TestSceneMotion : Component
         if (Chest is not null && Percent is not null)
         {
             Chest.FillAmount = (t * 0.2f) % 1f;
-            int percent = (int)(Chest.FillAmount * 100f);
-            if (percent != _percentShown)
-            {
-                _percentShown = percent;
-                Percent.Content = $"{percent}%";
-            }
+            Percent.Content = PercentTexts[(int)(Chest.FillAmount * 100f)];
         }
     }
 }

@@ -16,11 +16,19 @@ namespace Sideslip.Desktop.Window;
 internal sealed class FrameLoop
 {
     private const float FixedStep = 1f / FramePacer.FramesPerSecond;
+
+    /// <summary>Frames before the allocation count starts (first layouts, caches, JIT).</summary>
+    private const int WarmUpFrames = 60;
     private readonly Host _host;
     private readonly GameWindow _window;
     private readonly WindowInputSource _input;
     private readonly DataFolder _folder;
     private readonly FramePacer _pacer = new();
+
+    // Made once: a method group passed each frame would be a new delegate each frame.
+    private readonly Action _look;
+    private long _allocatedAfterWarmUp;
+    private long _allocatedBeforeLast;
 
     public FrameLoop(Host host, GameWindow window, WindowInputSource input, DataFolder folder)
     {
@@ -28,6 +36,7 @@ internal sealed class FrameLoop
         _window = window;
         _input = input;
         _folder = folder;
+        _look = input.Look;
     }
 
     /// <summary>Runs until the window closes or the asked number of frames is done; returns the exit code.</summary>
@@ -39,6 +48,17 @@ internal sealed class FrameLoop
             // The frame after a close request is the last one, so that --screenshot can save what was last seen.
             bool last = frame == options.Frames || _window.CloseRequested;
             float delta = _pacer.BeginFrame();
+            // Allocations are counted from after the warm-up to before the last frame, which may save a screenshot.
+            if (frame == WarmUpFrames + 1)
+            {
+                _allocatedAfterWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (last)
+            {
+                _allocatedBeforeLast = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             _host.SetScreenSize(_window.Width, _window.Height);
 
             Raylib.BeginDrawing();
@@ -57,6 +77,7 @@ internal sealed class FrameLoop
 
             if (last)
             {
+                LogClosing(frame);
                 return exitCode;
             }
 
@@ -65,8 +86,22 @@ internal sealed class FrameLoop
                 GameWindow.ToggleFullscreen();
             }
 
-            _pacer.WaitForNextFrame(_input.Look);
+            _pacer.WaitForNextFrame(_look);
         }
+    }
+
+    /// <summary>The frame count and what the steady frames allocated, so that a leak of garbage shows in any log.</summary>
+    private void LogClosing(int frames)
+    {
+        int counted = frames - 1 - WarmUpFrames;
+        if (counted <= 0)
+        {
+            Log.Debug($"Closing after {frames} frames.");
+            return;
+        }
+
+        long perFrame = (_allocatedBeforeLast - _allocatedAfterWarmUp) / counted;
+        Log.Debug($"Closing after {frames} frames; {perFrame} bytes allocated per frame after the first {WarmUpFrames}.");
     }
 
     private static int SaveRequestedScreenshot(string path)

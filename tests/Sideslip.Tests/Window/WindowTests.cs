@@ -46,12 +46,13 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_run_of_some_frames_ends_with_code_0_and_leaves_its_log_in_the_data_folder()
+    public void A_run_of_frames_ends_with_code_0_logs_to_the_data_folder_and_allocates_nothing_per_frame()
     {
-        RunTestScene(540, 960, frames: 10);
+        RunTestScene(540, 960, frames: 150);
 
         string log = File.ReadAllText(Path.Combine(_folder.Path, "data", "sideslip.log"));
         Assert.Contains("Scene 'DesktopTest' loaded.", log, StringComparison.Ordinal);
+        Assert.Contains("Closing after 150 frames; 0 bytes allocated per frame after the first 60.", log, StringComparison.Ordinal);
         Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
         Assert.DoesNotContain(" EXCEP ", log, StringComparison.Ordinal);
     }
@@ -81,7 +82,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_quick_click_and_key_taps_reach_the_game_even_between_frames()
+    public void A_quick_click_and_key_taps_reach_the_game_even_between_frames_and_esc_does_not_close()
     {
         string data = _folder.File("data");
         using var program = DesktopProcess.Start(["--scene", TestScene.Name, "--frames", "300", "--data-dir", data]);
@@ -93,6 +94,7 @@ public sealed class WindowTests : IDisposable
         DesktopProcess.Xdotool("mousemove", "--window", window, "100", "200", "click", "1");
         DesktopProcess.Xdotool("key", "space");
         DesktopProcess.Xdotool("key", "F12");
+        DesktopProcess.Xdotool("key", "Escape");
         Assert.True(program.WaitForExit(60_000), "The program should end after its frames.");
 
         string text = ReadShared(log);
@@ -101,6 +103,9 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Pointer up at (100, 760).", text, StringComparison.Ordinal);
         Assert.Contains("Key down: Space.", text, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(data, "sideslip-*.png"));
+        // Esc belongs to the game (pause), so the window stays open until the frames are done.
+        Assert.Contains("Key down: Escape.", text, StringComparison.Ordinal);
+        Assert.Contains("Closing after 300 frames", text, StringComparison.Ordinal);
     }
 
     [Theory]
