@@ -21,7 +21,7 @@ internal static unsafe class MouseButtonHook
     /// on the main thread during event polls. Call after the window opened.</summary>
     public static bool TryInstall(Action<int, bool> listener, out string problem)
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
             problem = "only looked for on 64-bit Linux.";
             return false;
