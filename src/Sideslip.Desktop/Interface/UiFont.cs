@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Sideslip.Engine.Diagnostics;
 
 namespace Sideslip.Desktop.Interface;
 
@@ -42,12 +41,10 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         }
         """;
 
-    private readonly Dictionary<int, int> _glyphOf = [];
-    private readonly HashSet<int> _reportedMissing = [];
+    private readonly GlyphMap _glyphs;
     private readonly float[] _advance;
     private readonly Rectangle[] _source;
     private readonly Vector2[] _offset;
-    private readonly int _boxGlyph;
     private readonly float _emPixels;
     private Font _font;
     private Shader _shader;
@@ -64,18 +61,19 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         // lands in the middle of the line box.
         float units = info.UnitsPerEm;
         float ascenderTop = (LineSpacing / 2f) + (info.CapHeight / units / 2f) - ((int)(info.Ascender * emPixels / units) / emPixels);
+        var codepoints = new int[font.GlyphCount];
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
             var rec = font.Recs[i];
-            _glyphOf[glyph.Value] = i;
+            codepoints[i] = glyph.Value;
             _advance[i] = (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) / emPixels;
             _source[i] = new Rectangle(rec.X - AtlasPadding, rec.Y - AtlasPadding, rec.Width + (2 * AtlasPadding), rec.Height + (2 * AtlasPadding));
             _offset[i] = (new Vector2(glyph.OffsetX - AtlasPadding, glyph.OffsetY - AtlasPadding) / emPixels) + new Vector2(0f, ascenderTop);
         }
 
         _emPixels = emPixels;
-        _boxGlyph = _glyphOf.GetValueOrDefault(MissingGlyphBox, _glyphOf.GetValueOrDefault('?'));
+        _glyphs = new GlyphMap(codepoints, MissingGlyphBox);
     }
 
     public float LineHeight => LineSpacing;
@@ -128,20 +126,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         return new UiFont(font, shader, info, emPixels);
     }
 
-    public int FindGlyph(int codepoint)
-    {
-        if (_glyphOf.TryGetValue(codepoint, out int glyph))
-        {
-            return glyph;
-        }
-
-        if (_reportedMissing.Add(codepoint))
-        {
-            Log.Warning($"The interface font has no glyph for U+{codepoint:X4}; it is drawn as a box.");
-        }
-
-        return _boxGlyph;
-    }
+    public int FindGlyph(int codepoint) => _glyphs.Find(codepoint);
 
     public float Advance(int glyph) => _advance[glyph];
 
