@@ -48,6 +48,7 @@ public sealed class Camera : RenderComponent
         set => _nearClip = Math.Max(1e-4f, value);
     }
 
+    /// <summary>At least a little beyond <see cref="NearClip"/> when the projection is built.</summary>
     public float FarClip
     {
         get => _farClip;
@@ -170,12 +171,13 @@ public sealed class Camera : RenderComponent
     private Matrix4x4 BuildProjection()
     {
         float aspect = Aspect;
+        float far = Math.Max(_farClip, _nearClip * 1.001f + 1e-3f);
         if (Orthographic)
         {
             float h = _orthographicSize;
-            return OrthographicMatrix(-h * aspect, h * aspect, -h, h, _nearClip, _farClip);
+            return OrthographicMatrix(-h * aspect, h * aspect, -h, h, _nearClip, far);
         }
 
-        return PerspectiveMatrix(_fieldOfView, aspect, _nearClip, _farClip);
+        return PerspectiveMatrix(_fieldOfView, aspect, _nearClip, far);
     }
 }

@@ -4,7 +4,7 @@ namespace Sideslip.Engine.Rendering;
 
 /// <summary>
 /// How a mesh is coloured: <see cref="Color"/> multiplies the mesh's vertex colours. Opaque materials ignore the
-/// alpha; transparent ones blend with what lies behind and write no depth. Everything draws in ascending
+/// alpha; a transparent one blends with what lies behind, showing only its own front-most surface. Everything draws in ascending
 /// <see cref="RenderQueue"/>: opaque queues (up to <see cref="LastOpaqueQueue"/>) first, then the later queues,
 /// each one back to front. A material may be shared by many renderers; change a copy (<see cref="Copy"/>, or a
 /// renderer's own <see cref="MeshRenderer.Material"/>) to change one object alone.
@@ -38,8 +38,12 @@ public sealed class Material
 
     public int RenderQueue { get; set; }
 
+    /// <summary>Whether the mesh's own vertex colours show under <see cref="Color"/>. Off, the mesh takes this
+    /// colour alone: a ghost material that makes a car look like tinted glass rather than a see-through car.</summary>
+    public bool UseVertexColors { get; set; } = true;
+
     /// <summary>A new material with the same settings, for one object's own changes.</summary>
-    public Material Copy() => new(Name, Color, Transparent) { RenderQueue = RenderQueue };
+    public Material Copy() => new(Name, Color, Transparent) { RenderQueue = RenderQueue, UseVertexColors = UseVertexColors };
 
     public override string ToString() => $"{Name} ({Color}, queue {RenderQueue}{(Transparent ? ", transparent" : "")})";
 }

@@ -26,6 +26,10 @@ public sealed class MeshBuilder
     /// <summary>Number of sub-meshes so far, the open one included.</summary>
     public int SubMeshCount => _subMeshes.Count + 1;
 
+    /// <summary>Leaves out faces that look straight down (undersides of cars and props on the ground, never seen
+    /// from the game's camera). The software rasteriser's cost grows with every vertex, so this is worth it.</summary>
+    public bool OmitDownwardFaces { get; set; }
+
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, Quaternion.Identity, color);
 
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion rotation, Color color) =>
@@ -207,17 +211,6 @@ public sealed class MeshBuilder
         return new Mesh(name, [.. _positions], [.. _normals], [.. _colors], [.. _indices], subMeshes);
     }
 
-    public void Clear()
-    {
-        _positions.Clear();
-        _normals.Clear();
-        _colors.Clear();
-        _indices.Clear();
-        _subMeshes.Clear();
-        _subVertexStart = 0;
-        _subIndexStart = 0;
-    }
-
     private SubMesh OpenSubMesh() =>
         new(_subVertexStart, _positions.Count - _subVertexStart, _subIndexStart, _indices.Count - _subIndexStart);
 
@@ -293,6 +286,11 @@ public sealed class MeshBuilder
         if (Vector3.Dot(normal, centroid - inside) < 0f)
         {
             normal = -normal;
+        }
+
+        if (OmitDownwardFaces && normal.Y < -0.999f)
+        {
+            return;
         }
 
         int start = _positions.Count;

@@ -16,6 +16,14 @@ public sealed class MeshRenderer : RenderComponent
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>A simpler mesh drawn instead of <see cref="Mesh"/> while the object looks small; its sub-mesh i
+    /// takes material i like the full mesh. Null draws <see cref="Mesh"/> at every size.</summary>
+    public Mesh? LowDetailMesh { get; set; }
+
+    /// <summary>Below this height on screen (a share of the picture's height, measured on the mesh's bounding
+    /// sphere) the renderer draws <see cref="LowDetailMesh"/>.</summary>
+    public float LowDetailBelow { get; set; } = 0.05f;
+
     public int MaterialCount => _materials.Length;
 
     /// <summary>The first material, as shared; setting it replaces the whole list by this one material.</summary>

@@ -23,12 +23,19 @@ public static class RenderSettings
         set => World.FogColor = value;
     }
 
-    /// <summary>Exponential-squared fog: a surface at distance d keeps exp(−(d × density)²) of its own colour.
-    /// 0 turns fog off; negative values count as 0.</summary>
+    /// <summary>Exponential-squared fog beyond <see cref="FogStart"/>: a surface at distance d keeps
+    /// exp(−((d − start) × density)²) of its own colour. 0 turns fog off; negative values count as 0.</summary>
     public static float FogDensity
     {
         get => World.FogDensity;
         set => World.FogDensity = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Distance from the camera where fog begins, so the play area stays clear while the far ground fades.</summary>
+    public static float FogStart
+    {
+        get => World.FogStart;
+        set => World.FogStart = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
     /// <summary>Height of the ground plane that blob shadows lie on.</summary>

@@ -68,6 +68,8 @@ public sealed class RenderWorld
 
     internal float FogDensity { get; set; }
 
+    internal float FogStart { get; set; }
+
     internal float ShadowGroundHeight { get; set; }
 
     internal float ShadowOpacity { get; set; }
@@ -162,6 +164,7 @@ public sealed class RenderWorld
         AmbientColor = new Color(0.42f, 0.47f, 0.58f);
         FogColor = new Color(0.62f, 0.72f, 0.80f);
         FogDensity = 0f;
+        FogStart = 0f;
         ShadowGroundHeight = 0f;
         ShadowOpacity = 0.45f;
     }

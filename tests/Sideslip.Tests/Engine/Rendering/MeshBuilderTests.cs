@@ -144,6 +144,19 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void Downward_faces_can_be_left_out_for_models_that_stand_on_the_ground()
+    {
+        var mesh = new MeshBuilder { OmitDownwardFaces = true }
+            .AddBox(Vector3.Zero, Vector3.One, Color.White)
+            .AddCylinder(new Vector3(2f, 0f, 0f), Vector3.UnitY, 0.5f, 1f, Color.White, sides: 8)
+            .AddCylinder(new Vector3(4f, 0f, 0f), Vector3.UnitX, 0.5f, 1f, Color.White, sides: 8)
+            .Build("grounded");
+
+        Assert.Equal(20 + (6 * 8 - 8) + 6 * 8, mesh.VertexCount);
+        Assert.DoesNotContain(mesh.Normals.ToArray(), n => n.Y < -0.999f);
+    }
+
+    [Fact]
     public void Meshes_get_distinct_ids_and_a_builder_can_go_on_after_building()
     {
         var builder = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White);

@@ -61,10 +61,12 @@ public sealed class MeshRendererTests : IDisposable
     [Fact]
     public void A_copied_material_keeps_its_settings()
     {
-        var ghost = new Material("ghost", new Color(1f, 1f, 1f, 0.3f), transparent: true) { RenderQueue = 3002 };
+        var ghost = new Material("ghost", new Color(1f, 1f, 1f, 0.3f), transparent: true) { RenderQueue = 3002, UseVertexColors = false };
         var copy = ghost.Copy();
         Assert.NotSame(ghost, copy);
-        Assert.Equal((ghost.Name, ghost.Color, ghost.Transparent, ghost.RenderQueue), (copy.Name, copy.Color, copy.Transparent, copy.RenderQueue));
+        Assert.Equal(
+            (ghost.Name, ghost.Color, ghost.Transparent, ghost.RenderQueue, ghost.UseVertexColors),
+            (copy.Name, copy.Color, copy.Transparent, copy.RenderQueue, copy.UseVertexColors));
         Assert.Equal(Material.GeometryQueue, new Material("plain", Color.White).RenderQueue);
         Assert.Equal(Material.TransparentQueue, new Material("glass", Color.White, transparent: true).RenderQueue);
     }
@@ -102,9 +104,11 @@ public sealed class MeshRendererTests : IDisposable
         _host.Host.Scenes.LoadNow("Game");
         var defaultAmbient = RenderSettings.AmbientColor;
         RenderSettings.FogDensity = 0.05f;
+        RenderSettings.FogStart = 20f;
         RenderSettings.AmbientColor = Color.Red;
         _host.Host.Scenes.LoadNow("Game");
         Assert.Equal(0f, RenderSettings.FogDensity);
+        Assert.Equal(0f, RenderSettings.FogStart);
         Assert.Equal(defaultAmbient, RenderSettings.AmbientColor);
     }
 
