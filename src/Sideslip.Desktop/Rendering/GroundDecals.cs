@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+
+namespace Sideslip.Desktop.Rendering;
+
+/// <summary>
+/// Flat things drawn on the ground in immediate mode after the opaque meshes: blob shadows (a soft dark ellipse
+/// for each renderer that asks for one, cast from the middle of its bounds along the light, fading as the object
+/// rises) and trails (tyre marks). Both lie just above
+/// <see cref="RenderSettings.ShadowGroundHeight"/>, shadows below trails, so neither fights the ground for depth.
+/// </summary>
+internal sealed class GroundDecals
+{
+    private const float ShadowLift = 0.015f;
+    private const float TrailLift = 0.025f;
+    private const float ShadowFadeHeight = 4f;
+
+    private StripPoint[] _strip = new StripPoint[256];
+
+    public int ShadowCount { get; private set; }
+
+    public void DrawShadows(ReadOnlySpan<MeshRenderer> renderers, Vector3 lightDirection, in Frustum frustum, in Fog fog, Texture2D disc)
+    {
+        float ground = RenderSettings.ShadowGroundHeight;
+        float opacity = RenderSettings.ShadowOpacity;
+        ShadowCount = 0;
+        // Where the light carries a point one unit up, sideways: the light's slant, capped for a low sun.
+        var slant = lightDirection.Y < -0.2f ? new Vector3(lightDirection.X, 0f, lightDirection.Z) / -lightDirection.Y : Vector3.Zero;
+        Rlgl.SetTexture(disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.CastsBlobShadow || renderer.Mesh is null)
+            {
+                continue;
+            }
+
+            var t = renderer.Transform;
+            var position = t.Position;
+            float height = position.Y - ground;
+            float middle = Vector3.Transform(renderer.Mesh.Bounds.Center, t.LocalToWorldMatrix).Y - ground;
+            float alpha = opacity * Math.Clamp(1f - height / ShadowFadeHeight, 0f, 1f);
+            var scale = t.LossyScale;
+            var size = renderer.BlobShadowSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+            var centre = new Vector3(position.X, ground + ShadowLift, position.Z) + slant * Math.Max(0f, middle);
+            if (alpha <= 0.003f || !frustum.Intersects(centre, MathF.Max(size.X, size.Y)))
+            {
+                continue;
+            }
+
+            var forward = t.Forward;
+            var along = VectorMath.NormalizedOrZero(new Vector3(forward.X, 0f, forward.Z));
+            if (along == Vector3.Zero)
+            {
+                along = Vector3.UnitZ;
+            }
+
+            var across = new Vector3(along.Z, 0f, -along.X) * (size.X * 0.5f);
+            along *= size.Y * 0.5f;
+            byte a = ToByte(alpha * fog.Keep(centre));
+            Rlgl.Color4ub(0, 0, 0, a);
+            Corner(centre - across - along, 0f, 0f);
+            Corner(centre + across - along, 1f, 0f);
+            Corner(centre + across + along, 1f, 1f);
+            Corner(centre - across + along, 0f, 1f);
+            ShadowCount++;
+        }
+
+        Rlgl.End();
+    }
+
+    public void DrawTrails(ReadOnlySpan<TrailRenderer> trails, in Fog fog)
+    {
+        float y = RenderSettings.ShadowGroundHeight + TrailLift;
+        // SetTexture(0) would keep the last texture; plain strips need raylib's white one.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var trail in trails)
+        {
+            int count = Collect(trail, fog);
+            float halfWidth = trail.Width * 0.5f;
+            var (r, g, b, _) = trail.Color.ToBytes();
+            for (int i = 0; i + 1 < count; i++)
+            {
+                ref var from = ref _strip[i];
+                ref var to = ref _strip[i + 1];
+                if (to.StartsSegment)
+                {
+                    continue;
+                }
+
+                var fromSide = Side(i, count) * halfWidth;
+                var toSide = Side(i + 1, count) * halfWidth;
+                var a = from.Position with { Y = y };
+                var c = to.Position with { Y = y };
+                Rlgl.Color4ub(r, g, b, ToByte(from.Alpha));
+                Rlgl.Vertex3f(a.X - fromSide.X, y, a.Z - fromSide.Z);
+                Rlgl.Vertex3f(a.X + fromSide.X, y, a.Z + fromSide.Z);
+                Rlgl.Color4ub(r, g, b, ToByte(to.Alpha));
+                Rlgl.Vertex3f(c.X + toSide.X, y, c.Z + toSide.Z);
+                Rlgl.Vertex3f(c.X - toSide.X, y, c.Z - toSide.Z);
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static byte ToByte(float value) => (byte)Math.Clamp(value * 255f + 0.5f, 0f, 255f);
+
+    /// <summary>Copies the trail's points, oldest first, plus its live head while it emits, with their faded alpha.</summary>
+    private int Collect(TrailRenderer trail, in Fog fog)
+    {
+        int points = trail.PointCount;
+        if (_strip.Length < points + 1)
+        {
+            Array.Resize(ref _strip, Math.Max(points + 1, _strip.Length * 2));
+        }
+
+        float life = Math.Max(1e-3f, trail.Time);
+        float alpha = trail.Color.A;
+        for (int i = 0; i < points; i++)
+        {
+            var p = trail.GetPoint(i);
+            float fade = Math.Clamp(1f - p.Age / life, 0f, 1f);
+            _strip[i] = new StripPoint(p.Position, alpha * fade * fog.Keep(p.Position), p.StartsSegment);
+        }
+
+        int count = points;
+        if (trail.Emitting && points > 0 && Vector3.DistanceSquared(trail.HeadPosition, _strip[points - 1].Position) > 1e-6f)
+        {
+            _strip[count++] = new StripPoint(trail.HeadPosition, alpha * fog.Keep(trail.HeadPosition), false);
+        }
+
+        return count;
+    }
+
+    /// <summary>Unit vector across the strip at point i, in the ground plane, from its neighbours in the same segment.</summary>
+    private Vector3 Side(int i, int count)
+    {
+        var prev = i > 0 && !_strip[i].StartsSegment ? _strip[i - 1].Position : _strip[i].Position;
+        var next = i + 1 < count && !_strip[i + 1].StartsSegment ? _strip[i + 1].Position : _strip[i].Position;
+        var direction = VectorMath.NormalizedOrZero(new Vector3(next.X - prev.X, 0f, next.Z - prev.Z));
+        return new Vector3(direction.Z, 0f, -direction.X);
+    }
+
+    private readonly record struct StripPoint(Vector3 Position, float Alpha, bool StartsSegment);
+}

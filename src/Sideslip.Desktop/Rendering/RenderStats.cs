@@ -1,0 +1,4 @@
+namespace Sideslip.Desktop.Rendering;
+
+/// <summary>What the last <see cref="SceneRenderer.Draw"/> did.</summary>
+public readonly record struct RenderStats(int Renderers, int Culled, int OpaqueDrawCalls, int OpaqueInstances, int LateItems, int Shadows, int Particles, int UploadedMeshes);

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+using EngineColor = Sideslip.Engine.Core.Color;
+
+namespace Sideslip.Desktop.Rendering;
+
+/// <summary>
+/// Draws the running host's render model (<see cref="Host.Rendering"/>) through <see cref="Camera.Main"/>.
+/// Create it after the window is open and dispose it before the window closes (it owns GPU resources). Call
+/// <see cref="Draw"/> once per frame between <c>BeginDrawing</c> and the interface drawing: it clears the
+/// picture to the camera's background and leaves 3D mode again, so 2D drawn afterwards lies on top.
+/// <para>Order: opaque meshes (instanced per mesh and render queue), blob shadows, trails, then transparent and
+/// late-queue meshes and particle systems, by queue and back to front. A transparent mesh first writes its depth
+/// alone, so only its front-most surface blends.</para>
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly OpaquePass _opaque = new();
+    private readonly LatePass _late = new();
+    private readonly GroundDecals _decals = new();
+    private readonly ParticleDrawer _particles = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private readonly Texture2D _softDot;
+    private readonly Texture2D _shadowDisc;
+    private bool _disposed;
+
+    public SceneRenderer()
+    {
+        _softDot = RadialTexture(solidRadius: 0f);
+        // A blob shadow needs a solid core and a short soft rim: a long fade leaves nothing visible outside the object.
+        _shadowDisc = RadialTexture(solidRadius: 0.62f);
+    }
+
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Draws the scene; with no camera it only clears the picture to black.</summary>
+    public void Draw()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var world = Host.Current.Rendering;
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        var view = camera.WorldToViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        var frustum = new Frustum(view * projection);
+        var eye = camera.Transform.Position;
+        var fog = new Fog(eye, RenderSettings.FogDensity, RenderSettings.FogStart);
+
+        // BeginMode3D sets up raylib's state; our own matrices then replace its view and projection (raylib's
+        // look-at is right-handed and would mirror our left-handed world).
+        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetLighting(world, eye, fog);
+
+        var (renderers, culled) = Collect(world.MeshRenderers, frustum, new ScreenSize(view * projection, projection.M22), eye);
+        CollectParticles(world.LiveParticleSystems, eye);
+        _opaque.Draw(_shader.Material);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _decals.DrawShadows(world.MeshRenderers, LightDirection(world), frustum, fog, _shadowDisc);
+        _decals.DrawTrails(world.LiveTrails, fog);
+        Rlgl.DrawRenderBatchActive();
+
+        int lateItems = _late.Count;
+        DrawLate(camera.Transform.Right, camera.Transform.Up, fog);
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        _meshes.EndFrame();
+        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _meshes.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadTexture(_shadowDisc);
+    }
+
+    /// <summary>A white disc whose alpha stays 1 out to <paramref name="solidRadius"/> (0 … 1 of the radius) and
+    /// then falls smoothly to 0 at the rim.</summary>
+    private static Texture2D RadialTexture(float solidRadius)
+    {
+        const int size = 64;
+        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float r = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f).Length() / (size / 2f);
+                float t = Math.Clamp((1f - r) / Math.Max(1e-3f, 1f - solidRadius), 0f, 1f);
+                byte alpha = (byte)(255f * t * t * (3f - 2f * t));
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+            }
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private static Vector3 Rgb(EngineColor color, float scale = 1f) => new(color.R * scale, color.G * scale, color.B * scale);
+
+    private static Vector3 LightDirection(RenderWorld world) =>
+        world.MainLight is { } light ? VectorMath.NormalizedOrZero(light.Transform.Forward) : -Vector3.UnitY;
+
+    private void SetLighting(RenderWorld world, Vector3 eye, in Fog fog)
+    {
+        var light = world.MainLight;
+        var direction = LightDirection(world);
+        var color = light is null ? Vector3.Zero : Rgb(light.Color, light.Intensity);
+        _shader.SetFrame(direction, color, Rgb(RenderSettings.AmbientColor), eye, Rgb(RenderSettings.FogColor), fog);
+    }
+
+    /// <summary>Sorts every visible sub-mesh into the opaque batches or the late list.</summary>
+    private (int Renderers, int Culled) Collect(ReadOnlySpan<MeshRenderer> renderers, in Frustum frustum, in ScreenSize screen, Vector3 eye)
+    {
+        int culled = 0;
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.Mesh;
+            if (mesh is null)
+            {
+                continue;
+            }
+
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Center, toWorld);
+            float radius = bounds.Radius * MaxScale(toWorld);
+            if (!frustum.Intersects(centre, radius))
+            {
+                culled++;
+                continue;
+            }
+
+            if (renderer.LowDetailMesh is { } lowDetail && screen.HeightShare(centre, radius) < renderer.LowDetailBelow)
+            {
+                mesh = lowDetail;
+            }
+
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (mesh.GetSubMesh(s).IndexCount == 0)
+                {
+                    continue;
+                }
+
+                var material = renderer.GetSharedMaterial(s);
+                var gpu = _meshes.Get(mesh, s);
+                if (!material.Transparent && material.RenderQueue <= Engine.Rendering.Material.LastOpaqueQueue)
+                {
+                    _opaque.Add(gpu, material.RenderQueue, LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors));
+                    continue;
+                }
+
+                var tint = material.Transparent ? material.Color : material.Color.WithAlpha(1f);
+                float distance = Vector3.Distance(eye, centre);
+                _late.Add(new LateItem(material.RenderQueue, distance, gpu, LitShader.InstanceMatrix(toWorld, tint, material.UseVertexColors), material.Transparent, null));
+            }
+        }
+
+        return (renderers.Length, culled);
+    }
+
+    private void CollectParticles(ReadOnlySpan<ParticleSystem> systems, Vector3 eye)
+    {
+        foreach (var system in systems)
+        {
+            if (system.ParticleCount > 0)
+            {
+                float distance = Vector3.Distance(eye, system.Transform.Position);
+                _late.Add(new LateItem(Engine.Rendering.Material.TransparentQueue, distance, null, default, true, system));
+            }
+        }
+    }
+
+    private void DrawLate(Vector3 cameraRight, Vector3 cameraUp, in Fog fog)
+    {
+        _late.Sort();
+        _particles.BeginFrame();
+        foreach (ref readonly var item in _late.Items)
+        {
+            if (item.Particles is { } system)
+            {
+                _particles.Draw(system, cameraRight, cameraUp, fog, _softDot);
+                continue;
+            }
+
+            // Batched particle quads still pending must reach the screen before this mesh does.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            _single[0] = item.Instance;
+            Rlgl.EnableDepthMask();
+            if (item.Transparent)
+            {
+                // Depth first, colour second: only the front-most surface blends, so a ghost car does not show
+                // its wheels and seats through its own body.
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.Material, _single, 1);
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.DisableDepthMask();
+            }
+
+            Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.Material, _single, 1);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _late.Clear();
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

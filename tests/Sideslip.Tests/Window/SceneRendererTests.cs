@@ -1,0 +1,307 @@
+using System.Numerics;
+using Raylib_cs;
+using Sideslip.Desktop.Rendering.Showcase;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+using Sideslip.Tests.Support;
+using Color = Sideslip.Engine.Core.Color;
+using Material = Sideslip.Engine.Rendering.Material;
+using Mesh = Sideslip.Engine.Rendering.Mesh;
+
+namespace Sideslip.Tests.Window;
+
+[Collection(RenderWindowCollection.Name)]
+public sealed class SceneRendererTests : IDisposable
+{
+    private static readonly Color Ground = new(0.3f, 0.32f, 0.36f);
+    private readonly RenderWindow _window;
+    private readonly TestHost _host = new();
+    private readonly List<Image> _images = [];
+
+    public SceneRendererTests(RenderWindow window)
+    {
+        _window = window;
+        _host.Host.SetScreenSize(RenderWindow.Width, RenderWindow.Height);
+    }
+
+    public enum Projection
+    {
+        Perspective,
+        Orthographic,
+        OffCentre,
+        HalfwayMorph,
+    }
+
+    public void Dispose()
+    {
+        foreach (var image in _images)
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        _host.Dispose();
+    }
+
+    [WindowFact]
+    public void The_showcase_shows_the_hero_car_in_its_colour_and_fades_the_far_ground_into_the_haze()
+    {
+        var camera = ShowcaseScene.Build();
+        _host.Frames(150);
+        var hero = SceneObject.Find("hero")!.Transform;
+        var image = Capture("showcase");
+
+        var roof = Pixel(image, camera.WorldToScreenPoint(hero.TransformPoint(new Vector3(0f, 1.1f, 1.4f))));
+        Assert.True(roof.R > 0.6f && roof.R > roof.G + 0.25f && roof.B < 0.35f, $"the hero's bonnet should look orange, not {roof}");
+
+        var near = Pixel(image, 270f, 40f);
+        var far = Pixel(image, 270f, 950f);
+        Assert.True(Distance(far, Palette.Haze) < Distance(near, Palette.Haze), $"far ground {far} should be hazier than near ground {near}");
+        Assert.True(DistinctColours(image) > 200, "the picture looks blank");
+    }
+
+    [WindowTheory]
+    [InlineData(Projection.Perspective)]
+    [InlineData(Projection.Orthographic)]
+    [InlineData(Projection.OffCentre)]
+    [InlineData(Projection.HalfwayMorph)]
+    public void Objects_appear_where_the_camera_projects_them_whatever_the_projection(Projection projection)
+    {
+        var camera = Scene();
+        float aspect = camera.Aspect;
+        var perspective = Camera.PerspectiveMatrix(50f, aspect, 0.5f, 300f);
+        var orthographic = Camera.OrthographicMatrix(-9f * aspect, 9f * aspect, -9f, 9f, 0.5f, 300f);
+        switch (projection)
+        {
+            case Projection.Orthographic:
+                camera.Orthographic = true;
+                camera.OrthographicSize = 9f;
+                break;
+            case Projection.OffCentre:
+                camera.ProjectionMatrix = perspective * Matrix4x4.CreateTranslation(0.35f, -0.25f, 0f);
+                break;
+            case Projection.HalfwayMorph:
+                camera.ProjectionMatrix = Matrix4x4.Lerp(perspective, orthographic, 0.5f);
+                break;
+        }
+
+        var magenta = new Color(1f, 0f, 1f);
+        var box = Box(new Vector3(0.5f, 0.5f, 6f), Vector3.One, magenta);
+        var image = Capture($"projection-{projection}");
+
+        var centre = camera.WorldToScreenPoint(box.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        var seen = Pixel(image, centre);
+        Assert.True(seen.R > 0.5f && seen.B > 0.5f && seen.G < 0.25f, $"{projection}: expected magenta at {centre}, got {seen}");
+        var beside = Pixel(image, centre.X + 60f, centre.Y);
+        Assert.True(beside.G > 0.2f, $"{projection}: the box looks too wide, {beside} at 60 px to its right");
+    }
+
+    [WindowFact]
+    public void Repeats_of_a_mesh_draw_in_one_call_each_with_its_own_material_colour()
+    {
+        var camera = Scene();
+        var mesh = BoxMesh(Vector3.One);
+        Color[] colours = [new(1f, 0.1f, 0.1f), new(0.1f, 1f, 0.1f), new(0.1f, 0.2f, 1f)];
+        var boxes = new List<MeshRenderer>();
+        for (int i = 0; i < 150; i++)
+        {
+            boxes.Add(Box(new Vector3(-4f + i % 5 * 2f, 0.5f, 3f + i / 5 * 2f), mesh, colours[i % 3]));
+        }
+
+        var image = Capture("instancing");
+
+        Assert.Equal(2, _window.Renderer.LastFrame.OpaqueDrawCalls);
+        for (int i = 1; i < 4; i++)
+        {
+            var top = camera.WorldToScreenPoint(boxes[i].Transform.Position + new Vector3(0f, 0.5f, 0f));
+            var seen = Pixel(image, top);
+            var expected = colours[i % 3];
+            Assert.True(Dominant(seen) == Dominant(expected), $"box {i} should look like {expected}, got {seen}");
+        }
+    }
+
+    [WindowFact]
+    public void A_sub_mesh_takes_the_renderers_material_of_the_same_index()
+    {
+        var camera = Scene();
+        var mesh = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), Color.White)
+            .BeginSubMesh()
+            .AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 0.4f, 0.8f), Color.White)
+            .Build("car with light bar");
+        var renderer = Box(new Vector3(0f, 0f, 5f), mesh, Color.White);
+        renderer.SharedMaterials = [new Material("body", new Color(0.1f, 0.9f, 0.1f)), new Material("bar", new Color(1f, 0.1f, 0.1f))];
+        var image = Capture("sub-meshes");
+
+        var bar = Pixel(image, camera.WorldToScreenPoint(new Vector3(0f, 1.4f, 5f)));
+        var body = Pixel(image, camera.WorldToScreenPoint(new Vector3(0.8f, 1f, 4.5f)));
+        Assert.Equal('R', Dominant(bar));
+        Assert.Equal('G', Dominant(body));
+    }
+
+    [WindowFact]
+    public void A_transparent_material_blends_and_later_queues_draw_over_earlier_ones()
+    {
+        var camera = Scene();
+        Box(new Vector3(0f, 1f, 10f), new Vector3(6f, 2f, 1f), new Color(1f, 0.05f, 0.05f));
+        var ghost = Box(new Vector3(-1.5f, 1f, 6f), new Vector3(2f, 2f, 1f), Color.White);
+        ghost.SharedMaterial = new Material("ghost", new Color(1f, 1f, 1f, 0.5f), transparent: true) { UseVertexColors = false };
+        // Nearer but in the standard queue; the late-queue box behind it must still draw over it.
+        var nearBlue = Box(new Vector3(1.5f, 1f, 7f), new Vector3(2f, 2f, 0.5f), Color.White);
+        nearBlue.SharedMaterial = new Material("near", new Color(0.1f, 0.2f, 1f, 0.5f), transparent: true);
+        var lateGreen = Box(new Vector3(1.5f, 1f, 8.5f), new Vector3(2f, 2f, 0.5f), Color.White);
+        lateGreen.SharedMaterial = new Material("late", new Color(0.1f, 1f, 0.1f, 0.9f), transparent: true) { RenderQueue = 3002 };
+        var image = Capture("transparency");
+
+        var throughGhost = Pixel(image, camera.WorldToScreenPoint(new Vector3(-1.5f, 1f, 5.5f)));
+        Assert.True(throughGhost.R > 0.6f && throughGhost.G > 0.3f && throughGhost.G < 0.85f, $"white at half over red should be pink, got {throughGhost}");
+        // Drawn by distance alone the far green box would come first and show through the blue one; drawn after
+        // it, as its later queue says, it meets the blue box's depth and stays hidden there.
+        var overlap = Pixel(image, camera.WorldToScreenPoint(new Vector3(1.5f, 1f, 6.75f)));
+        Assert.True(overlap.B > overlap.G + 0.2f, $"the blue box should cover the later-queue green one: {overlap}");
+        var greenAlone = Pixel(image, camera.WorldToScreenPoint(new Vector3(1.5f, 2.1f, 8.5f)));
+        Assert.Equal('G', Dominant(greenAlone));
+    }
+
+    [WindowFact]
+    public void Blob_shadows_and_trails_darken_the_ground_and_additive_particles_brighten_it()
+    {
+        var camera = Scene();
+        var caster = Box(new Vector3(-1.5f, 0.5f, 6f), Vector3.One, Color.White);
+        caster.CastsBlobShadow = true;
+        caster.BlobShadowSize = new Vector2(4f, 4f);
+        var trail = new SceneObject("wheel").AddComponent<TrailRenderer>();
+        trail.Width = 1f;
+        trail.Color = new Color(0f, 0f, 0f, 0.8f);
+        trail.Time = 10f;
+        for (int i = 0; i <= 20; i++)
+        {
+            trail.Transform.Position = new Vector3(1.5f, 0f, 2f + i * 0.4f);
+            _host.Frame();
+        }
+
+        var sparks = new SceneObject("sparks").AddComponent<ParticleSystem>();
+        sparks.Transform.Position = new Vector3(0f, 2f, 14f);
+        sparks.Blend = ParticleBlend.Additive;
+        sparks.StartSpeed = 0f;
+        sparks.ShapeRadius = 0f;
+        sparks.StartSize = 2f;
+        sparks.StartLifetime = 10f;
+        sparks.StartColor = new Color(1f, 0.6f, 0.1f);
+        sparks.Emit(5);
+        var image = Capture("decals-and-particles");
+
+        var reference = Pixel(image, camera.WorldToScreenPoint(new Vector3(0f, 0f, 3f)));
+        var shadow = Pixel(image, camera.WorldToScreenPoint(new Vector3(-2.6f, 0f, 6f)));
+        var mark = Pixel(image, camera.WorldToScreenPoint(new Vector3(1.5f, 0f, 6f)));
+        var glow = Pixel(image, camera.WorldToScreenPoint(sparks.Transform.Position));
+        Assert.True(Luma(shadow) < Luma(reference) - 0.05f, $"shadow {shadow} vs ground {reference}");
+        Assert.True(Luma(mark) < Luma(reference) - 0.1f, $"tyre mark {mark} vs ground {reference}");
+        Assert.True(glow.R > reference.R + 0.3f, $"sparks {glow} vs ground {reference}");
+    }
+
+    [WindowFact]
+    public void A_renderer_that_looks_small_draws_its_low_detail_mesh()
+    {
+        var camera = Scene();
+        RenderSettings.FogDensity = 0f;
+        var detailed = BoxMesh(new Vector3(2f, 2f, 2f));
+        var simple = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2f, 2f, 2f), new Color(1f, 0.1f, 0.1f)).Build("simple");
+        var near = Box(new Vector3(-1f, 1f, 6f), detailed, new Color(0.1f, 1f, 0.1f));
+        var far = Box(new Vector3(2f, 1f, 30f), detailed, new Color(0.1f, 1f, 0.1f));
+        foreach (var renderer in (MeshRenderer[])[near, far])
+        {
+            renderer.LowDetailMesh = simple;
+            renderer.LowDetailBelow = 0.15f;
+        }
+
+        var image = Capture("low-detail");
+        Assert.Equal('G', Dominant(Pixel(image, camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY))));
+        Assert.Equal('R', Dominant(Pixel(image, camera.WorldToScreenPoint(far.Transform.Position + Vector3.UnitY))));
+    }
+
+    [WindowFact]
+    public void Each_mesh_is_uploaded_once_however_many_renderers_share_it()
+    {
+        Scene();
+        Capture("uploads");
+        int before = _window.Renderer.LastFrame.UploadedMeshes;
+        var mesh = BoxMesh(Vector3.One);
+        for (int i = 0; i < 40; i++)
+        {
+            Box(new Vector3(i % 8 - 4f, 0.5f, 3f + i / 8), mesh, Color.White);
+        }
+
+        Capture("uploads");
+        Capture("uploads");
+        Assert.Equal(before + 1, _window.Renderer.LastFrame.UploadedMeshes);
+    }
+
+    [WindowFact]
+    public void Without_a_camera_the_picture_is_cleared_and_nothing_fails()
+    {
+        Box(Vector3.Zero, Vector3.One, Color.White);
+        var image = Capture("no-camera");
+        Assert.Equal(Color.Black, Pixel(image, 270f, 480f));
+    }
+
+    /// <summary>Grey ground, a sun, and a camera above and behind looking down at 35°.</summary>
+    private Camera Scene()
+    {
+        RenderSettings.AmbientColor = new Color(0.45f, 0.45f, 0.5f);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotations.Euler(60f, 20f, 0f);
+        var ground = new SceneObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = new MeshBuilder().AddPlane(new Vector3(0f, 0f, 20f), new Vector2(80f, 80f), Ground).Build("ground");
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 300f;
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 7f, -4f), Rotations.Euler(35f, 0f, 0f));
+        return camera;
+    }
+
+    private static Mesh BoxMesh(Vector3 size) => new MeshBuilder().AddBox(new Vector3(0f, 0f, 0f), size, Color.White).Build("box");
+
+    private static MeshRenderer Box(Vector3 position, Vector3 size, Color color) => Box(position, BoxMesh(size), color);
+
+    private static MeshRenderer Box(Vector3 position, Mesh mesh, Color color)
+    {
+        var renderer = new SceneObject("box").AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material("paint", color);
+        renderer.Transform.Position = position;
+        return renderer;
+    }
+
+    private Image Capture(string name)
+    {
+        var image = _window.DrawAndCapture(_host, name);
+        _images.Add(image);
+        return image;
+    }
+
+    private static Color Pixel(Image image, Vector3 point) => RenderWindow.Pixel(image, point);
+
+    private static Color Pixel(Image image, float x, float y) => RenderWindow.Pixel(image, x, y);
+
+    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+
+    private static float Distance(Color a, Color b) => new Vector3(a.R - b.R, a.G - b.G, a.B - b.B).Length();
+
+    private static char Dominant(Color c) => c.R >= c.G && c.R >= c.B ? 'R' : c.G >= c.B ? 'G' : 'B';
+
+    private static int DistinctColours(Image image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < RenderWindow.Height; y += 4)
+        {
+            for (int x = 0; x < RenderWindow.Width; x += 4)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        }
+
+        return seen.Count;
+    }
+}
