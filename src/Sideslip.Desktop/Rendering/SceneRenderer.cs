@@ -10,7 +10,8 @@ namespace Sideslip.Desktop.Rendering;
 /// Draws the running host's render model (<see cref="Host.Rendering"/>) through <see cref="Camera.Main"/>.
 /// Create it after the window is open and dispose it before the window closes (it owns GPU resources). Call
 /// <see cref="Draw"/> once per frame between <c>BeginDrawing</c> and the interface drawing: it clears the
-/// picture to the camera's background and leaves 3D mode again, so 2D drawn afterwards lies on top.
+/// picture to the camera's background and leaves 3D mode again, so 2D drawn afterwards lies on top. Without a
+/// camera it draws nothing and leaves the background to the caller.
 /// <para>Order: opaque meshes (instanced per mesh and render queue), blob shadows, trails, then transparent and
 /// late-queue meshes and particle systems, by queue and back to front. A transparent mesh first writes its depth
 /// alone, so only its front-most surface blends.</para>
@@ -37,7 +38,6 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats LastFrame { get; private set; }
 
-    /// <summary>Draws the scene; with no camera it only clears the picture to black.</summary>
     public void Draw()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -45,7 +45,6 @@ public sealed class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
 

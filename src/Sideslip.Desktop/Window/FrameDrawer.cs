@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sideslip.Desktop.Interface;
+using Sideslip.Desktop.Rendering;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Rendering;
 
@@ -15,6 +16,7 @@ internal sealed class FrameDrawer : IDisposable
     private readonly UiFont _font;
     private readonly SpriteLibrary _sprites;
     private readonly CanvasDrawer _canvas;
+    private readonly SceneRenderer _scene = new();
     private string? _lastFailure;
 
     public FrameDrawer()
@@ -28,8 +30,12 @@ internal sealed class FrameDrawer : IDisposable
     {
         try
         {
-            var camera = Camera.Main;
-            Raylib.ClearBackground(camera is null ? NoCameraBackground : camera.BackgroundColor.ToRaylib());
+            if (Camera.Main is null)
+            {
+                Raylib.ClearBackground(NoCameraBackground);
+            }
+
+            _scene.Draw();
             _canvas.Draw(Raylib.GetScreenHeight());
         }
         catch (Exception e)
@@ -45,6 +51,7 @@ internal sealed class FrameDrawer : IDisposable
 
     public void Dispose()
     {
+        _scene.Dispose();
         _sprites.Dispose();
         _font.Dispose();
     }

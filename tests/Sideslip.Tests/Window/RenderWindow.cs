@@ -33,13 +33,15 @@ public sealed class RenderWindow : IDisposable
     /// <summary>Where each test leaves its last picture, for a person to look at.</summary>
     public string ShotFolder { get; } = "";
 
-    /// <summary>Draws one frame of the running host and returns the picture (unload it when done).</summary>
-    public Image DrawAndCapture(TestHost host, string shotName)
+    /// <summary>Draws one frame of the running host over <paramref name="clear"/> (black by default) and returns
+    /// the picture (unload it when done).</summary>
+    public Image DrawAndCapture(TestHost host, string shotName, Color? clear = null)
     {
         var image = default(Image);
         host.Host.Draw = () =>
         {
             Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear ?? Color.Black);
             Renderer.Draw();
             Rlgl.DrawRenderBatchActive();
             image = Raylib.LoadImageFromScreen();

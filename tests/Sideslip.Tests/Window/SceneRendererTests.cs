@@ -237,11 +237,12 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
-    public void Without_a_camera_the_picture_is_cleared_and_nothing_fails()
+    public void Without_a_camera_nothing_is_drawn_and_nothing_fails()
     {
         Box(Vector3.Zero, Vector3.One, Color.White);
-        var image = Capture("no-camera");
-        Assert.Equal(Color.Black, Pixel(image, 270f, 480f));
+        var image = _window.DrawAndCapture(_host, "no-camera", new Raylib_cs.Color(10, 200, 30, 255));
+        _images.Add(image);
+        Assert.Equal(Color.FromBytes(10, 200, 30), Pixel(image, 270f, 480f));
     }
 
     /// <summary>Grey ground, a sun, and a camera above and behind looking down at 35°.</summary>
