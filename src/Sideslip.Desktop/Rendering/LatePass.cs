@@ -4,7 +4,13 @@ namespace Sideslip.Desktop.Rendering;
 /// correctly. Reused from frame to frame.</summary>
 internal sealed class LatePass
 {
-    private readonly BackToFront _order = new();
+    // A cached delegate: sorting with an IComparer would wrap its Compare in a new delegate on every call.
+    private static readonly Comparison<LateItem> QueueThenFarthest = (a, b) =>
+    {
+        int byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : b.Distance.CompareTo(a.Distance);
+    };
+
     private LateItem[] _items = new LateItem[64];
 
     public int Count { get; private set; }
@@ -21,21 +27,12 @@ internal sealed class LatePass
         _items[Count++] = item;
     }
 
-    public void Sort() => Array.Sort(_items, 0, Count, _order);
+    public void Sort() => _items.AsSpan(0, Count).Sort(QueueThenFarthest);
 
     /// <summary>Drops the frame's items (and the references they hold).</summary>
     public void Clear()
     {
         Array.Clear(_items, 0, Count);
         Count = 0;
-    }
-
-    private sealed class BackToFront : IComparer<LateItem>
-    {
-        public int Compare(LateItem a, LateItem b)
-        {
-            int byQueue = a.Queue.CompareTo(b.Queue);
-            return byQueue != 0 ? byQueue : b.Distance.CompareTo(a.Distance);
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Sideslip.Desktop.Rendering;
@@ -11,8 +12,14 @@ namespace Sideslip.Desktop.Rendering;
 /// </summary>
 internal sealed class OpaquePass
 {
+    // A cached delegate: sorting with an IComparer would wrap its Compare in a new delegate on every call.
+    private static readonly Comparison<InstanceBatch> QueueThenSize = (a, b) =>
+    {
+        int byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : a.Mesh.Radius.CompareTo(b.Mesh.Radius);
+    };
+
     private readonly List<InstanceBatch> _active = [];
-    private readonly QueueOrder _order = new();
 
     public int DrawCalls { get; private set; }
 
@@ -31,7 +38,7 @@ internal sealed class OpaquePass
 
     public void Draw(Material material)
     {
-        _active.Sort(_order);
+        CollectionsMarshal.AsSpan(_active).Sort(QueueThenSize);
         DrawCalls = _active.Count;
         Instances = 0;
         foreach (var batch in _active)
@@ -42,14 +49,5 @@ internal sealed class OpaquePass
         }
 
         _active.Clear();
-    }
-
-    private sealed class QueueOrder : IComparer<InstanceBatch>
-    {
-        public int Compare(InstanceBatch? a, InstanceBatch? b)
-        {
-            int byQueue = a!.Queue.CompareTo(b!.Queue);
-            return byQueue != 0 ? byQueue : a.Mesh.Radius.CompareTo(b.Mesh.Radius);
-        }
     }
 }

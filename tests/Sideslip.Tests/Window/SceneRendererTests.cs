@@ -237,6 +237,26 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Steady_frames_of_the_showcase_allocate_nothing()
+    {
+        ShowcaseScene.Build();
+        var renderer = _window.Renderer;
+        _host.Host.Draw = () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib.EndDrawing();
+        };
+        _host.Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Host.Draw = null;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [WindowFact]
     public void Without_a_camera_nothing_is_drawn_and_nothing_fails()
     {
         Box(Vector3.Zero, Vector3.One, Color.White);
