@@ -591,36 +591,10 @@ internal sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var t = rb.Transform;
-            bool childMoved = false;
-            if (rb.HasChildColliders)
-            {
-                foreach (var collider in rb.Colliders)
-                {
-                    childMoved |= collider.Transform.Version != collider.SeenVersion;
-                }
-            }
+            SyncFromTransform(rb);
 
-            if (t.Version == rb.SyncedVersion && !childMoved)
-            {
-                continue;
-            }
-
-            if (childMoved || t.LossyScale != rb.BuiltScale)
-            {
-                ReassignChildColliders(rb);
-                Rebuild(rb);
-                continue;
-            }
-
-            var rotation = t.Rotation;
-            MoveBody(rb.Body!, t.Position + Vector3.Transform(rb.CenterOffset, rotation), rotation);
-            if (rb.FreezesSomeTurns)
-            {
-                rb.ApplyConstraints();
-            }
-
-            rb.SyncedVersion = t.Version;
+            // Jitter2 finds contacts before it applies wake-ups, so this is what its pair tests will see.
+            rb.AwakeForContacts = rb.Body!.IsActive;
         }
 
         for (int i = 0; i < _statics.Count; i++)
@@ -642,6 +616,40 @@ internal sealed class PhysicsWorld : IDisposable
 
             PlaceStatic(collider);
         }
+    }
+
+    private void SyncFromTransform(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        bool childMoved = false;
+        if (rb.HasChildColliders)
+        {
+            foreach (var collider in rb.Colliders)
+            {
+                childMoved |= collider.Transform.Version != collider.SeenVersion;
+            }
+        }
+
+        if (t.Version == rb.SyncedVersion && !childMoved)
+        {
+            return;
+        }
+
+        if (childMoved || t.LossyScale != rb.BuiltScale)
+        {
+            ReassignChildColliders(rb);
+            Rebuild(rb);
+            return;
+        }
+
+        var rotation = t.Rotation;
+        MoveBody(rb.Body!, t.Position + Vector3.Transform(rb.CenterOffset, rotation), rotation);
+        if (rb.FreezesSomeTurns)
+        {
+            rb.ApplyConstraints();
+        }
+
+        rb.SyncedVersion = t.Version;
     }
 
     /// <summary>A child collider that was re-parented away from its body goes to its new owner.</summary>
@@ -771,9 +779,9 @@ internal sealed class PhysicsWorld : IDisposable
         (_triggerPairs, _triggerPairsNext) = (next, _triggerPairs);
     }
 
-    /// <summary>Jitter2 only tests pairs with an awake dynamic body.</summary>
+    /// <summary>Jitter2 only tests pairs with a dynamic body that was awake when the step looked for contacts.</summary>
     private static bool IsTested(Collider collider) =>
-        collider.Proxy?.RigidBody is { MotionType: MotionType.Dynamic, IsActive: true };
+        collider.StaticBody is null && collider.Owner is { AwakeForContacts: true, IsKinematic: false };
 
     private void Deliver()
     {

@@ -15,6 +15,9 @@ namespace Sideslip.Engine.Physics;
 /// <para>Forces act on the velocity at once: after <see cref="AddForce"/> in FixedUpdate, <see cref="Velocity"/>
 /// already includes it, so a speed cap written afterwards in the same FixedUpdate holds through the step
 /// (contacts and gravity aside).</para>
+/// <para>A rigid body that is disabled, or whose object is inactive, leaves the world with its colliders; its
+/// colliders do not fall back to being static but wait for it. Destroying the component hands them on to the next
+/// body above, or makes them static, at the next step.</para>
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -203,6 +206,9 @@ public sealed class Rigidbody : Component
     internal Vector3 BuiltScale { get; set; }
 
     internal bool WasActive { get; set; }
+
+    /// <summary>Whether the body was awake when the current step looked for contacts.</summary>
+    internal bool AwakeForContacts { get; set; }
 
     /// <summary>Inertia about the centre of mass in the body frame, before frozen turns are taken out.</summary>
     internal JSymmetricMatrix LocalInertia { get; set; } = JSymmetricMatrix.Identity;

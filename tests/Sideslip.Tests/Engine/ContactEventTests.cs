@@ -120,6 +120,46 @@ public sealed class ContactEventTests : IDisposable
         Assert.Contains(policeLog.CollisionColliders, c => c.Name == "second");
     }
 
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_trigger_does_not_enter_it_again_when_it_wakes()
+    {
+        PhysicsScene.Ground();
+        var zone = PhysicsScene.StaticSphere("zone", new Vector3(0, 0, 0), 3f);
+        zone.IsTrigger = true;
+        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        var box = PhysicsScene.Box("box", new Vector3(0, 0.5f, 0));
+        _host.Steps(150);
+        Assert.True(box.IsSleeping);
+
+        box.AddForce(new Vector3(0, 0, 20));
+        _host.Steps(20);
+
+        Assert.False(box.IsSleeping);
+        Assert.Single(zoneLog.Triggers, c => c.Name == "box");
+    }
+
+    [Fact]
+    public void Destroying_objects_from_a_contact_callback_is_safe_for_the_events_that_follow()
+    {
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        var first = PhysicsScene.Box("first", new Vector3(0, 1.5f, 0));
+        var second = PhysicsScene.Box("second", new Vector3(3, 1.5f, 0));
+        var secondLog = second.SceneObject.AddComponent<ContactLog>();
+        first.SceneObject.AddComponent<ContactLog>().OnCollision = () =>
+        {
+            first.SceneObject.Destroy();
+            second.SceneObject.Destroy();
+        };
+
+        _host.Steps(60);
+
+        Assert.Empty(_host.Log.Problems);
+        Assert.Empty(secondLog.Entries);
+        Assert.Equal(2, groundLog.Entries.Count);
+        Assert.Equal(0, Host.Current.Physics.BodyCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
