@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Core;
 
 namespace Sideslip.Engine.Physics;
@@ -17,7 +18,8 @@ public sealed class BoxCollider : Collider
         {
             if (!value.IsFinite())
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"BoxCollider '{Name}': the size must be finite.");
+                Log.Error($"BoxCollider '{Name}': ignored the non-finite size {value}.", this);
+                return;
             }
 
             _size = value;

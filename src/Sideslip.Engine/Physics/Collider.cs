@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
 
 namespace Sideslip.Engine.Physics;
 
@@ -30,7 +31,8 @@ public abstract class Collider : Component
         {
             if (!value.IsFinite())
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"Collider '{Name}': the centre must be finite.");
+                Log.Error($"Collider '{Name}': ignored the non-finite centre {value}.", this);
+                return;
             }
 
             _center = value;
@@ -100,6 +102,11 @@ public abstract class Collider : Component
 
     /// <summary><see cref="Transform.Version"/> when the world last matched this collider to its transform.</summary>
     internal int SeenVersion { get; set; }
+
+    /// <summary>The collider's centre and rotation in its body's frame, as of the body's last rebuild.</summary>
+    internal Vector3 BodyCentre { get; set; }
+
+    internal Quaternion BodyRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>The world scale the shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }

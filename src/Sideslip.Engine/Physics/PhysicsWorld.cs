@@ -200,18 +200,19 @@ internal sealed class PhysicsWorld : IDisposable
         foreach (var collider in rb.Colliders)
         {
             var ct = collider.Transform;
-            var scale = ReferenceEquals(ct, t) ? bodyScale : ct.LossyScale;
-            var centre = ReferenceEquals(ct, t)
+            bool own = ReferenceEquals(ct, t);
+            rb.HasChildColliders |= !own;
+            collider.BuiltScale = own ? bodyScale : ct.LossyScale;
+            collider.BodyCentre = own
                 ? collider.Center * bodyScale
                 : Vector3.Transform(ct.TransformPoint(collider.Center) - bodyPosition, inverseRotation);
-            rb.HasChildColliders |= !ReferenceEquals(ct, t);
-            collider.BuiltScale = scale;
+            collider.BodyRotation = own ? Quaternion.Identity : Quaternion.Normalize(inverseRotation * ct.Rotation);
             collider.SeenVersion = ct.Version;
-            anyCentre += centre;
+            anyCentre += collider.BodyCentre;
             if (!collider.IsTrigger)
             {
-                float volume = collider.Volume(scale);
-                weighted += centre * volume;
+                float volume = collider.Volume(collider.BuiltScale);
+                weighted += collider.BodyCentre * volume;
                 solidVolume += volume;
             }
         }
@@ -226,13 +227,7 @@ internal sealed class PhysicsWorld : IDisposable
         float shapeMass = 0f;
         foreach (var collider in rb.Colliders)
         {
-            var ct = collider.Transform;
-            bool own = ReferenceEquals(ct, t);
-            var centre = own
-                ? collider.Center * bodyScale
-                : Vector3.Transform(ct.TransformPoint(collider.Center) - bodyPosition, inverseRotation);
-            var rotation = own ? Quaternion.Identity : Quaternion.Normalize(inverseRotation * ct.Rotation);
-            PlaceShape(body, collider, centre - com, rotation);
+            PlaceShape(body, collider, collider.BodyCentre - com, collider.BodyRotation);
             if (!collider.IsTrigger)
             {
                 collider.Proxy!.CalculateMassInertia(out var shapeInertia, out _, out float m);

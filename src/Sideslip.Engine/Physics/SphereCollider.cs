@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Sideslip.Engine.Diagnostics;
 
 namespace Sideslip.Engine.Physics;
 
@@ -17,7 +18,8 @@ public sealed class SphereCollider : Collider
         {
             if (!float.IsFinite(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"SphereCollider '{Name}': the radius must be finite.");
+                Log.Error($"SphereCollider '{Name}': ignored the non-finite radius {value}.", this);
+                return;
             }
 
             _radius = value;
