@@ -148,6 +148,51 @@ public class PhysicsStepBenchmark
         }
     }
 
+    /// <summary>
+    /// Steps both scenes in one process, alternating one step of each, and prints the median step times. On a
+    /// machine shared with other work, alternating lets both scenes meet the same load, which the separate
+    /// BenchmarkDotNet runs cannot promise; the ratio of the medians is the adapter's cost.
+    /// </summary>
+    public static void RunPaired(int cars, bool multiThreaded, int steps)
+    {
+        var adapter = new PhysicsStepBenchmark { Cars = cars, MultiThreaded = multiThreaded };
+        var raw = new PhysicsStepBenchmark { Cars = cars, MultiThreaded = multiThreaded };
+        adapter.SetUpAdapter();
+        raw.SetUpRaw();
+        var adapterTimes = new double[steps];
+        var rawTimes = new double[steps];
+
+        // Untimed steps first, so that the JIT has finished optimising the hot paths.
+        for (int i = 0; i < 300; i++)
+        {
+            adapter.Adapter();
+            raw.Raw();
+        }
+
+        for (int i = 0; i < steps; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            adapter.Adapter();
+            long middle = System.Diagnostics.Stopwatch.GetTimestamp();
+            raw.Raw();
+            long end = System.Diagnostics.Stopwatch.GetTimestamp();
+            adapterTimes[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start, middle).TotalMicroseconds;
+            rawTimes[i] = System.Diagnostics.Stopwatch.GetElapsedTime(middle, end).TotalMicroseconds;
+        }
+
+        adapter.CleanUp();
+        raw.CleanUp();
+        double a = Median(adapterTimes);
+        double r = Median(rawTimes);
+        Console.WriteLine($"cars {cars,5}  {(multiThreaded ? "multi " : "single")}  adapter {a,9:F0} µs  raw {r,9:F0} µs  ratio {a / r:F3}");
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
     private static Vector3 Spot(int i, int count)
     {
         int columns = (int)MathF.Ceiling(MathF.Sqrt(count * 1.6f));
