@@ -28,6 +28,11 @@ public sealed class Camera : RenderComponent
 
     public bool Orthographic { get; set; }
 
+    /// <summary>Shifts the picture on screen without turning the camera, in screen halves (−1 … 1 per axis):
+    /// (0, −0.3) moves what the camera looks at down by 15 % of the window's height. Part of the computed
+    /// projection, so a custom projection replaces it.</summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>Vertical field of view in degrees, 1 … 179.</summary>
     public float FieldOfView
     {
@@ -172,12 +177,26 @@ public sealed class Camera : RenderComponent
     {
         float aspect = Aspect;
         float far = Math.Max(_farClip, _nearClip * 1.001f + 1e-3f);
+        Matrix4x4 projection;
         if (Orthographic)
         {
             float h = _orthographicSize;
-            return OrthographicMatrix(-h * aspect, h * aspect, -h, h, _nearClip, far);
+            projection = OrthographicMatrix(-h * aspect, h * aspect, -h, h, _nearClip, far);
+        }
+        else
+        {
+            projection = PerspectiveMatrix(_fieldOfView, aspect, _nearClip, far);
         }
 
-        return PerspectiveMatrix(_fieldOfView, aspect, _nearClip, far);
+        if (LensShift == Vector2.Zero)
+        {
+            return projection;
+        }
+
+        // Adds shift × w to clip x and y, which moves every point by the shift after the perspective divide.
+        var shift = Matrix4x4.Identity;
+        shift.M41 = LensShift.X;
+        shift.M42 = LensShift.Y;
+        return projection * shift;
     }
 }

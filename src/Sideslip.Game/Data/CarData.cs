@@ -18,6 +18,7 @@ public sealed record CarData(
     float CameraFollowSpeed,
     float CameraLookSpeed,
     float CameraFieldOfView,
+    float CameraLensShift,
     float KeyboardSteerPixelsPerFrame)
 {
     public const string FileName = "car.json";
@@ -45,6 +46,7 @@ public sealed record CarData(
         checks.Positive(CameraFollowSpeed, "cameraFollowSpeed");
         checks.Positive(CameraLookSpeed, "cameraLookSpeed");
         checks.InRange(CameraFieldOfView, 10f, 120f, "cameraFieldOfView");
+        checks.InRange(CameraLensShift, -0.9f, 0.9f, "cameraLensShift");
         checks.NotNegative(KeyboardSteerPixelsPerFrame, "keyboardSteerPixelsPerFrame");
     }
 

@@ -36,6 +36,7 @@ public static class GameScene
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = data.Car.CameraFieldOfView;
+        camera.LensShift = new Vector2(0f, -data.Car.CameraLensShift);
         camera.NearClip = 0.5f;
         camera.FarClip = 260f;
         var follower = cameraObject.AddComponent<FollowObject>();

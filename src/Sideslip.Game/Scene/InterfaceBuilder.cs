@@ -82,7 +82,7 @@ internal static class InterfaceBuilder
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         var root = canvas.Transform;
-        var score = Ui.ShadowedText("Drift Score Value", root, Ui.Top, new Vector2(0f, -360f), new Vector2(700f, 170f), "0", 150f, Palette.UiAccent);
+        var score = Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -360f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent);
         var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -500f), new Vector2(600f, 70f));
         var combo = Ui.Text(comboRect, string.Empty, 52f, Palette.UiText);
         var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -690f), new Vector2(900f, 90f));

@@ -135,6 +135,23 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Camera.OrthographicMatrix(-5f * aspect, 5f * aspect, -5f, 5f, 0.5f, 200f), _camera.ProjectionMatrix);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lens_shift_moves_the_picture_without_turning_the_camera(bool orthographic)
+    {
+        _camera.Orthographic = orthographic;
+        var ahead = _camera.Transform.Position + _camera.Transform.Forward * 20f;
+        _camera.LensShift = new Vector2(0f, -0.3f);
+
+        var shifted = _camera.WorldToScreenPoint(ahead);
+        var ray = _camera.ScreenPointToRay(new Vector2(shifted.X, shifted.Y));
+
+        Assert.Equal(270f, shifted.X, 2f);
+        Assert.Equal(480f * 0.7f, shifted.Y, 2f);
+        Assert.True(Vector3.Distance(ray.GetPoint(Vector3.Dot(ahead - ray.Origin, ray.Direction)), ahead) < 2e-3f);
+    }
+
     [Fact]
     public void The_aspect_follows_the_screen()
     {
