@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -425,6 +427,11 @@ internal sealed class PhysicsWorld : IDisposable
         body.Restitution = collider.Material.Bounciness;
         collider.BuiltScale = scale;
         collider.SeenVersion = t.Version;
+
+        // Jitter2 never tests a static shape against sleeping bodies, so a static collider that appears, moves or
+        // grows (a laser beam sweeping round, a freeze area opening) wakes the bodies it may now touch.
+        var sleepers = new SleeperWaker();
+        _world.DynamicTree.Query(ref sleepers, collider.Proxy!.WorldBoundingBox);
     }
 
     /// <summary>
@@ -838,6 +845,18 @@ internal sealed class PhysicsWorld : IDisposable
             catch (Exception e)
             {
                 Log.Exception(e, component);
+            }
+        }
+    }
+
+    /// <summary>Wakes the sleeping dynamic bodies of the shapes a tree query finds.</summary>
+    private struct SleeperWaker : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item)
+        {
+            if (item is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } body })
+            {
+                body.SetActivationState(true);
             }
         }
     }

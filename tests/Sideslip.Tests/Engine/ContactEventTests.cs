@@ -139,6 +139,45 @@ public sealed class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void A_static_trigger_moved_by_code_onto_a_sleeping_body_reports_the_entry()
+    {
+        PhysicsScene.Ground();
+        var frozen = PhysicsScene.Box("police", new Vector3(0, 0.5f, 0));
+        frozen.Constraints = RigidbodyConstraints.FreezeAll;
+        var frozenLog = frozen.SceneObject.AddComponent<ContactLog>();
+        var beam = PhysicsScene.StaticSphere("beam", new Vector3(10, 0.5f, 0), 0.5f);
+        beam.IsTrigger = true;
+        _host.Steps(100);
+        Assert.True(frozen.IsSleeping);
+
+        for (int i = 0; i < 20; i++)
+        {
+            beam.Transform.Position = new Vector3(10 - i, 0.5f, 0);
+            _host.Steps(1);
+        }
+
+        Assert.Single(frozenLog.Triggers, c => c.Name == "beam");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 8f)]
+    [InlineData(0.5f, 0.5f, 8f - 0.5f * 9.81f * 0.4f)]
+    [InlineData(1f, 0f, 8f - 0.5f * 9.81f * 0.4f)]
+    public void Sliding_friction_is_the_mean_of_the_two_materials(float boxFriction, float groundFriction, float speedAfter)
+    {
+        var ground = PhysicsScene.Ground();
+        ground.Material = new PhysicsMaterial(groundFriction);
+        var box = PhysicsScene.Box("box", new Vector3(0, 0.5f, 0));
+        box.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial(boxFriction);
+        _host.Steps(20);
+
+        box.Velocity = new Vector3(8, 0, 0);
+        _host.Steps(20);
+
+        Assert.Equal(speedAfter, box.Velocity.X, 1);
+    }
+
+    [Fact]
     public void Destroying_objects_from_a_contact_callback_is_safe_for_the_events_that_follow()
     {
         var ground = PhysicsScene.Ground();
