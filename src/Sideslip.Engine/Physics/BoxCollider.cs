@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Sideslip.Engine.Diagnostics;
-using Sideslip.Engine.Core;
 
 namespace Sideslip.Engine.Physics;
 

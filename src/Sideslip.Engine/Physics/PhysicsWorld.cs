@@ -74,9 +74,9 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Advances the simulation by one fixed step, then delivers its contact events.</summary>
     public void Step(float dt)
     {
-        ResolveOrphans();
         ApplyLayerChanges();
         SyncFromTransforms();
+        ResolveOrphans();
 
         _filter.Overlaps.Clear();
         _collisions.Clear();
