@@ -42,14 +42,6 @@ internal sealed class WindowInputSource : IInputSource
         _pointer.Observe(down, touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
     }
 
-    private void OnMouseButton(int button, bool pressed)
-    {
-        if (button == (int)MouseButton.Left)
-        {
-            _pointer.Observe(pressed, Raylib.GetMousePosition());
-        }
-    }
-
     public void Sample(InputState state)
     {
         _pointer.Flush(state, Raylib.GetScreenHeight());
@@ -58,4 +50,12 @@ internal sealed class WindowInputSource : IInputSource
 
     /// <summary>Writes the keys only, leaving the pointer to another source.</summary>
     public void SampleKeys(InputState state) => _keys.Flush(state, IsHeld);
+
+    private void OnMouseButton(int button, bool pressed)
+    {
+        if (button == (int)MouseButton.Left)
+        {
+            _pointer.Observe(pressed, Raylib.GetMousePosition());
+        }
+    }
 }
