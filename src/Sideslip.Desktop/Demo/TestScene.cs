@@ -49,8 +49,9 @@ internal static class TestScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = new Color(0.55f, 0.66f, 0.78f);
-        cameraObject.Transform.Position = new Vector3(0f, 11f, -11f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
+        // High and behind, about 45 degrees down, as the game's chase view; the circle fits between the panels.
+        cameraObject.Transform.Position = new Vector3(0f, 17f, -15f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 2.5f));
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
@@ -89,8 +90,8 @@ internal static class TestScene
             police.Mesh = CarMesh(new Color(0.95f, 0.96f, 0.98f), new Color(0.15f, 0.4f, 1f));
             police.CastsBlobShadow = true;
             police.BlobShadowSize = new Vector2(1.4f, 2.4f);
-            police.Transform.Position = new Vector3(i == 0 ? -4f : 4.5f, 0f, -3f + (i * 1.5f));
-            police.Transform.EulerAngles = new Vector3(0f, i == 0 ? 30f : -20f, 0f);
+            police.Transform.Position = new Vector3(i == 0 ? -1.6f : 1.7f, 0f, i == 0 ? 1.2f : 3.2f);
+            police.Transform.EulerAngles = new Vector3(0f, i == 0 ? 35f : -150f, 0f);
         }
 
         var motion = car.AddComponent<TestSceneMotion>();

@@ -63,6 +63,21 @@ public sealed class Screenshot
         return count;
     }
 
+    /// <summary>How many pixels of the box pass <paramref name="test"/>.</summary>
+    public int Count(int x, int y, int width, int height, Func<Color, bool> test)
+    {
+        int count = 0;
+        for (int j = y; j < y + height; j++)
+        {
+            for (int i = x; i < x + width; i++)
+            {
+                count += test(At(i, j)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     public int DistinctColors() => _pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
 
     public static bool IsNear(Color a, Color b, int tolerance = 24) =>

@@ -46,6 +46,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_test_scene_shows_its_lit_world_between_the_panels()
+    {
+        var shot = RunTestScene(540, 960, frames: 30);
+
+        // The band between the ability slots and the CJK panel looks onto the ground, the red car and the police.
+        var ground = new Color(109, 127, 153, 255);
+        int groundPixels = shot.Count(0, 310, 540, 380, ground, 12);
+        int redPixels = shot.Count(0, 310, 540, 380, c => c.R > 170 && c.G < 90 && c.B < 90);
+        int whitePixels = shot.Count(0, 310, 220, 380, c => c.R > 220 && c.G > 220 && c.B > 220);
+        Assert.True(groundPixels > 60_000, $"The ground should fill most of the band; {groundPixels} ground pixels.");
+        Assert.True(redPixels > 1_000, $"The hero car should show in red; {redPixels} red pixels.");
+        Assert.True(whitePixels > 1_000, $"A white police car should stand left of the road; {whitePixels} white pixels.");
+    }
+
+    [WindowFact]
     public void A_run_of_frames_ends_with_code_0_logs_to_the_data_folder_and_allocates_nothing_per_frame()
     {
         RunTestScene(540, 960, frames: 150);
