@@ -14,6 +14,7 @@ public sealed class LevelAmbience : Component
     public Material grass = null!;
     public Material sand = null!;
     public Light? sun;
+    public float fogStart;
 
     protected override void Awake()
     {
@@ -24,6 +25,7 @@ public sealed class LevelAmbience : Component
         RenderSettings.AmbientColor = palette.Ambient;
         RenderSettings.FogColor = palette.Fog;
         RenderSettings.FogDensity = palette.FogDensity;
+        RenderSettings.FogStart = fogStart;
         if (sun is not null)
         {
             sun.Color = palette.Sun;
@@ -31,7 +33,8 @@ public sealed class LevelAmbience : Component
 
         if (Camera.Main is { } camera)
         {
-            camera.BackgroundColor = palette.Sky;
+            // The sky is the fog's colour, so the ground fades into it with no edge.
+            camera.BackgroundColor = palette.Fog;
         }
     }
 }

@@ -8,7 +8,6 @@ public sealed record LevelPalette(
     Color Lane,
     Color Grass,
     Color Sand,
-    Color Sky,
     Color Fog,
     float FogDensity,
     Color Sun,

@@ -16,13 +16,13 @@ internal static class LevelTemplates
         for (int i = 0; i < templates.Length; i++)
         {
             var data = levels.Levels[i];
-            templates[i] = new Template<Level>(data.Name, () => BuildOne(data, car, ground, sun));
+            templates[i] = new Template<Level>(data.Name, () => BuildOne(data, levels.FogStart, car, ground, sun));
         }
 
         return templates;
     }
 
-    private static Level BuildOne(LevelData data, Car car, GroundBuilder.GroundMaterials ground, Light sun)
+    private static Level BuildOne(LevelData data, float fogStart, Car car, GroundBuilder.GroundMaterials ground, Light sun)
     {
         var so = new SceneObject($"Level: {data.Name}");
         var mechanics = new Mechanic[data.Mechanics.Length];
@@ -41,6 +41,7 @@ internal static class LevelTemplates
         ambience.grass = ground.Grass;
         ambience.sand = ground.Sand;
         ambience.sun = sun;
+        ambience.fogStart = fogStart;
 
         var level = so.AddComponent<Level>();
         level.LevelMechanics = mechanics;

@@ -56,6 +56,7 @@ internal static class PoliceTemplates
 
         var model = new SceneObject("Body", so.Transform).AddComponent<MeshRenderer>();
         model.Mesh = VehicleModels.Police(style);
+        model.LowDetailMesh = VehicleModels.PoliceFar(style);
         model.SharedMaterials = [new Material("Police Paint"), red, blue];
         model.CastsBlobShadow = true;
         model.BlobShadowSize = new Vector2(size.X * 1.35f, size.Z * 1.2f);

@@ -51,8 +51,10 @@ public sealed class PhysicsQueryTests : IDisposable
         PhysicsScene.Ground();
         SpawnPoliceRing(15);
         var buffer = new Collider[10];
+        // Warm every call up first: the first call of a method may allocate while it is compiled.
         Physics.OverlapSphere(Vector3.Zero, 6f, buffer, PoliceMask);
-        Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _);
+        Physics.CheckSphere(Vector3.Zero, 0.5f);
+        Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _, 10f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)

@@ -16,14 +16,14 @@ public sealed class DataTests : IDisposable
     {
         var data = GameData.Load();
         Assert.True(data.Levels.Levels.Length >= 3);
-        Assert.Equal(50f, data.Levels.TileSize);
+        Assert.True(data.Levels.TileSize > 0f);
         Assert.Equal(200, data.Experience.RequiredXPsToLevelUp[0]);
     }
 
     [Theory]
-    [InlineData("levels.json", "\"tileSize\": 50", "\"tileSize\": -5", "assets/data/levels.json: tileSize: must be a number greater than 0, not -5")]
+    [InlineData("levels.json", "\"tileSize\": 60", "\"tileSize\": -5", "assets/data/levels.json: tileSize: must be a number greater than 0, not -5")]
     [InlineData("levels.json", "\"mechanics\": [\"driving\"]", "\"mechanics\": [\"flying\"]", "assets/data/levels.json: levels[0].mechanics[0]: unknown mechanic \"flying\"")]
-    [InlineData("levels.json", "\"sky\": \"#9FD0EE\"", "\"sky\": \"blue-ish\"", "assets/data/levels.json: levels[0].sky: must be a colour")]
+    [InlineData("levels.json", "\"fog\": \"#BFDCEF\"", "\"fog\": \"blue-ish\"", "assets/data/levels.json: levels[0].fog: must be a colour")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSpeed\": 0", "assets/data/car.json: maxSpeed: must be a number greater than 0, not 0")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: ")]
     [InlineData("experience.json", "200, 420, 642", "200, 420, 420", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (420), not 420")]
@@ -42,7 +42,7 @@ public sealed class DataTests : IDisposable
     public void An_empty_level_list_is_refused()
     {
         string path = Path.Combine(Folder, "levels.json");
-        File.WriteAllText(path, "{ \"tileSize\": 50, \"groundFriction\": 0.1, \"levels\": [] }");
+        File.WriteAllText(path, "{ \"tileSize\": 50, \"fogStart\": 40, \"groundFriction\": 0.1, \"levels\": [] }");
         var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
         Assert.Equal("assets/data/levels.json: levels: must list at least one entry", error.Message);
     }

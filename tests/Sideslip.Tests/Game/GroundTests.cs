@@ -7,16 +7,23 @@ namespace Sideslip.Tests.Game;
 
 public sealed class GroundTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    // The rules are easiest to read with 50-unit tiles: columns at 25, 75 and 125 around the middle point.
+    private readonly DataCopy _data = new DataCopy().Edit("levels.json", "\"tileSize\": 60", "\"tileSize\": 50");
+    private readonly GameFixture _game;
     private readonly EnvironmentHandler _ground;
 
     public GroundTests()
     {
+        _game = new GameFixture(dataDirectory: _data.Folder);
         _game.Frames(1);
         _ground = SceneObject.FindObjectOfType<EnvironmentHandler>()!;
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
 
     [Fact]
     public void The_tiles_start_around_the_middle_point()
@@ -26,6 +33,19 @@ public sealed class GroundTests : IDisposable
         Assert.Equal([25f, 75f, 125f], xs);
         Assert.Equal([25f, 75f, 125f], zs);
         Assert.All(_ground.environments, t => Assert.Equal(25f + 50f * t.xIndex, t.Transform.Position.X));
+    }
+
+    [Fact]
+    public void Other_tile_sizes_keep_the_grid_around_the_first_middle_point()
+    {
+        using var data = new DataCopy();
+        _game.Dispose();
+        using var game = new GameFixture(dataDirectory: data.Folder);
+        game.Frames(1);
+        var ground = SceneObject.FindObjectOfType<EnvironmentHandler>()!;
+        float size = game.Session.Data.Levels.TileSize;
+        Assert.Equal([75f - size, 75f, 75f + size], ground.environments.Select(t => t.Transform.Position.X).Distinct().Order());
+        Assert.Equal(new Vector3(75f, 0f, 75f), game.Session.Car.Transform.Position);
     }
 
     [Fact]

@@ -17,6 +17,12 @@ internal static class VehicleModels
     private static readonly Lazy<Mesh> PatrolMesh = new(() => BuildPolice(PoliceStyle.Patrol));
     private static readonly Lazy<Mesh> InterceptorMesh = new(() => BuildPolice(PoliceStyle.Interceptor));
     private static readonly Lazy<Mesh> VanMesh = new(() => BuildPolice(PoliceStyle.Van));
+    private static readonly Lazy<Mesh>[] PoliceFarMeshes =
+    [
+        new(() => BuildPoliceFar(PoliceStyle.Patrol)),
+        new(() => BuildPoliceFar(PoliceStyle.Interceptor)),
+        new(() => BuildPoliceFar(PoliceStyle.Van)),
+    ];
 
     public enum PoliceStyle
     {
@@ -45,6 +51,10 @@ internal static class VehicleModels
         PoliceStyle.Interceptor => InterceptorMesh.Value,
         _ => VanMesh.Value,
     };
+
+    /// <summary>The same police car in a handful of boxes, for cars small on screen: crowds of thousands are drawn
+    /// mostly at this detail. Its sub-meshes match the full model's, so the same materials colour it.</summary>
+    public static Mesh PoliceFar(PoliceStyle style) => PoliceFarMeshes[(int)style].Value;
 
     private static Mesh BuildPlayerBody()
     {
@@ -122,6 +132,24 @@ internal static class VehicleModels
         b.BeginSubMesh();
         b.AddBox(new Vector3(barWidth * 0.25f, roof + 0.11f, -0.14f), new Vector3(barWidth * 0.48f, 0.11f, 0.2f), Color.White);
         return b.Build($"Police {style}");
+    }
+
+    private static Mesh BuildPoliceFar(PoliceStyle style)
+    {
+        var b = new MeshBuilder { OmitDownwardFaces = true };
+        var (width, length, height, paint) = style switch
+        {
+            PoliceStyle.Patrol => (1.06f, 2.1f, 0.98f, Palette.PoliceWhite),
+            PoliceStyle.Interceptor => (1.12f, 2.24f, 0.91f, Palette.PoliceNavy),
+            _ => (1.24f, 2.5f, 1.31f, Palette.VanGrey),
+        };
+        b.AddBox(new Vector3(0f, 0.38f, 0f), new Vector3(width, 0.36f, length), Palette.PoliceBlack);
+        b.AddTaperedBox(new Vector3(0f, (0.56f + height) * 0.5f, -0.12f), new Vector2(width * 0.9f, length * 0.55f), new Vector2(width * 0.76f, length * 0.36f), height - 0.56f, paint);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(-0.17f, height + 0.08f, -0.14f), new Vector3(0.32f, 0.12f, 0.2f), Color.White);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(0.17f, height + 0.08f, -0.14f), new Vector3(0.32f, 0.12f, 0.2f), Color.White);
+        return b.Build($"Police {style} (far)");
     }
 
     private static void AddWheels(MeshBuilder b, float halfTrack, float halfBase)
