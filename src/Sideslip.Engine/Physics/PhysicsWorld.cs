@@ -46,6 +46,9 @@ internal sealed class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         _filter = new ContactFilter(_layers);
+        // The regular solver's order differs from one process to the next, so a seeded session would not replay;
+        // the repeatable order costs nothing measurable with this game's few bodies.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         _queries = new SceneQueries(_world.DynamicTree);
