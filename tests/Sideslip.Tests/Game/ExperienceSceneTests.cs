@@ -1,0 +1,45 @@
+using Sideslip.Engine.Controls;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Interface;
+using Sideslip.Game.UI;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Game;
+
+public sealed class ExperienceSceneTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_level_label_shows_the_level_plus_one_once_the_delayed_event_fires()
+    {
+        _game.StartRun();
+        var label = SceneObject.FindObjectOfType<LevelLabel>()!;
+        Assert.Equal("LV 1", label.label.Content);
+
+        _game.Session.Pointer.PressKey(Key.U);
+        _game.Frames(1);
+        Assert.Equal(1, _game.Session.Car.XpManager.Level);
+        _game.RunFor(0.25f);
+        Assert.Equal("LV 1", label.label.Content);
+        _game.RunFor(0.1f);
+        Assert.Equal("LV 2", label.label.Content);
+    }
+
+    [Fact]
+    public void The_playing_screen_shows_the_experience_bar_between_the_current_and_next_threshold()
+    {
+        _game.StartRun();
+        var xp = _game.Session.Car.XpManager;
+        xp.XP = 300;
+        _game.RunFor(1.1f);
+
+        var bar = xp.xpBar!;
+        Assert.Equal((300f - 200f) / (420f - 200f), bar.FillAmount, 4);
+        var screen = bar.GetComponentInParent<CanvasGroup>()!;
+        Assert.Equal("Playing Screen", screen.SceneObject.Name);
+        Assert.Equal(1f, screen.Alpha);
+    }
+}
