@@ -1,0 +1,115 @@
+using System.Globalization;
+using Raylib_cs;
+using Sideslip.Engine.Rendering;
+using Sideslip.Game;
+using Sideslip.Game.Player;
+using Sideslip.Game.UI;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Window;
+
+/// <summary>
+/// The game in its window, as a player sees it: the menu after start, a chase mid-drift, the fail screen. A seeded
+/// bot run with a fixed step draws the same frames as the same run without a window, so each test first finds its
+/// moment headless, then lets the program run up to it and looks at the last frame.
+/// </summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private const int Seed = 3;
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [WindowFact]
+    public void After_start_the_menu_shows_its_title_hint_and_hand_over_the_car_on_the_road()
+    {
+        var shot = Run(frames: 150, autoplay: false);
+
+        Assert.True(shot.Count(60, 150, 420, 90, IsHeroOrange) > 3000, "the title SIDESLIP in the hero colour");
+        Assert.True(shot.Count(60, 820, 420, 50, c => c.R > 230 && c.G > 230 && c.B > 230) > 1500, "the white hint text on its panel");
+        Assert.True(shot.Count(60, 820, 420, 50, IsDarkPanel) > 4000, "the hint's dark panel");
+        Assert.True(shot.Count(160, 650, 220, 150, c => c.R > 235 && c.G > 235 && c.B > 235) > 800, "the white hand");
+        Assert.True(shot.Count(220, 560, 100, 110, IsHeroOrange) > 800, "the car in its hero colour, low in the frame");
+        Assert.True(shot.Count(0, 300, 540, 300, IsAsphalt) > 20000, "the road around the car");
+    }
+
+    [WindowFact]
+    public void Mid_drift_the_window_shows_the_chase_and_the_drift_score_while_marks_and_smoke_are_out()
+    {
+        int frame = FindFrame((session, checker) =>
+            checker.IsDrifting && checker.CurrentDriftAmount > session.Data.Drift.SmokeLimit + 40f &&
+            session.Managers.UIManager.ActiveScreen is null &&
+            TrailPoints(session) > 4 && checker.smokeParticles[0].ParticleCount > 3 &&
+            checker.UI!.canvasGroup.Alpha > 0.95f);
+
+        var shot = Run(frame, autoplay: true);
+
+        Assert.True(shot.Count(130, 120, 280, 150, IsAccentYellow) > 1200, "the drift score in accent yellow");
+        Assert.True(shot.Count(0, 120, 540, 840, IsHeroOrange) > 400, "the player's car");
+        Assert.True(shot.Count(0, 120, 540, 840, IsPoliceWhite) > 1500, "white police cars on the chase");
+        Assert.True(shot.Count(20, 20, 500, 90, IsDarkPanel) > 15000, "the playing screen's top panel");
+    }
+
+    [WindowFact]
+    public void After_the_last_ram_the_fail_screen_shows_busted_and_the_retry_button()
+    {
+        int frame = FindFrame((session, _) =>
+            session.Managers.UIManager.ActiveScreen is FailScreen fail && fail.tryAgainButton.ActiveInHierarchy) + 10;
+
+        var shot = Run(frame, autoplay: true);
+
+        Assert.True(shot.Count(60, 150, 420, 120, IsDangerRed) > 2500, "BUSTED! in red");
+        Assert.True(shot.Count(120, 700, 300, 60, IsAccentYellow) > 6000, "the yellow TRY AGAIN button");
+        Assert.True(shot.Count(60, 300, 420, 300, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "the white figures");
+    }
+
+    private static bool IsHeroOrange(Color c) => c.R > 190 && c.G is > 70 and < 170 && c.B < 100 && c.R - c.G > 60;
+
+    private static bool IsAccentYellow(Color c) => c.R > 200 && c.G is > 150 and < 230 && c.B < 110;
+
+    private static bool IsDangerRed(Color c) => c.R > 200 && c.G < 110 && c.B is > 50 and < 140;
+
+    private static bool IsPoliceWhite(Color c) => c.R > 200 && c.G > 200 && c.B > 200 && Math.Abs(c.R - c.B) < 30;
+
+    private static bool IsDarkPanel(Color c) => c.R < 70 && c.G < 75 && c.B < 90;
+
+    private static bool IsAsphalt(Color c) => Math.Abs(c.R - 88) < 40 && Math.Abs(c.G - 101) < 40 && c.B > c.R;
+
+    private static int TrailPoints(GameSession session) =>
+        session.Car.GetComponentsInChildren<TrailRenderer>().Sum(t => t.PointCount);
+
+    /// <summary>The first frame of the seeded bot run, without a window, at which <paramref name="moment"/> holds.</summary>
+    private static int FindFrame(Func<GameSession, DriftChecker, bool> moment)
+    {
+        using var session = GameSession.Start(new GameSessionOptions { Seed = Seed, Autoplay = true });
+        var checker = session.Car.GetComponent<DriftChecker>()!;
+        for (int frame = 1; frame <= 60 * 60; frame++)
+        {
+            session.Step();
+            if (moment(session, checker))
+            {
+                return frame;
+            }
+        }
+
+        throw new InvalidOperationException("The bot's run never reached the moment the test looks for.");
+    }
+
+    private Screenshot Run(int frames, bool autoplay)
+    {
+        string path = _folder.File("game.png");
+        var arguments = new List<string>
+        {
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--screenshot", path, "--data-dir", _folder.File("data"),
+        };
+        if (autoplay)
+        {
+            arguments.Add("--autoplay");
+        }
+
+        var result = DesktopProcess.Run(arguments, timeoutSeconds: 300);
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}: {result.Error}");
+        return Screenshot.Load(path);
+    }
+}
