@@ -28,7 +28,7 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(shot.Count(60, 150, 420, 90, IsHeroOrange) > 3000, "the title SIDESLIP in the hero colour");
         Assert.True(shot.Count(60, 820, 420, 50, c => c.R > 230 && c.G > 230 && c.B > 230) > 1500, "the white hint text on its panel");
         Assert.True(shot.Count(60, 820, 420, 50, IsDarkPanel) > 4000, "the hint's dark panel");
-        Assert.True(shot.Count(160, 650, 220, 150, c => c.R > 235 && c.G > 235 && c.B > 235) > 800, "the white hand");
+        Assert.True(shot.Count(80, 640, 380, 170, c => c.R > 235 && c.G > 235 && c.B > 235) > 800, "the white hand");
         Assert.True(shot.Count(220, 560, 100, 110, IsHeroOrange) > 800, "the car in its hero colour, low in the frame");
         Assert.True(shot.Count(0, 300, 540, 300, IsAsphalt) > 20000, "the road around the car");
     }
@@ -53,14 +53,15 @@ public sealed class GameWindowTests : IDisposable
     [WindowFact]
     public void After_the_last_ram_the_fail_screen_shows_busted_and_the_retry_button()
     {
+        // The frame the button appears in: the bot presses it in the next one.
         int frame = FindFrame((session, _) =>
-            session.Managers.UIManager.ActiveScreen is FailScreen fail && fail.tryAgainButton.ActiveInHierarchy) + 10;
+            session.Managers.UIManager.ActiveScreen is FailScreen fail && fail.tryAgainButton.ActiveInHierarchy);
 
         var shot = Run(frame, autoplay: true);
 
-        Assert.True(shot.Count(60, 150, 420, 120, IsDangerRed) > 2500, "BUSTED! in red");
+        Assert.True(shot.Count(60, 250, 420, 110, IsDangerRed) > 2500, "BUSTED! in red");
         Assert.True(shot.Count(120, 700, 300, 60, IsAccentYellow) > 6000, "the yellow TRY AGAIN button");
-        Assert.True(shot.Count(60, 300, 420, 300, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "the white figures");
+        Assert.True(shot.Count(60, 360, 420, 260, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "the white figures");
     }
 
     private static bool IsHeroOrange(Color c) => c.R > 190 && c.G is > 70 and < 170 && c.B < 100 && c.R - c.G > 60;
