@@ -15,7 +15,7 @@ namespace Sideslip.Desktop;
 internal static class DesktopApp
 {
     /// <summary>Exit code when the game's data tables cannot be used.</summary>
-    public const int DataError = 1;
+    public const int DataError = 2;
 
     public static int Run(LaunchOptions options)
     {
