@@ -13,10 +13,10 @@ internal static class Effects
         smoke.Loop = true;
         smoke.Duration = 1f;
         smoke.SimulationSpace = ParticleSimulationSpace.World;
-        smoke.RateOverTime = 36f;
+        smoke.RateOverTime = 48f;
         smoke.StartLifetime = new FloatRange(0.7f, 1.2f);
         smoke.StartSpeed = new FloatRange(0.4f, 1.4f);
-        smoke.StartSize = new FloatRange(0.45f, 0.7f);
+        smoke.StartSize = new FloatRange(0.6f, 0.9f);
         smoke.StartColor = Palette.Smoke;
         smoke.Shape = ParticleShape.Sphere;
         smoke.ShapeRadius = 0.15f;

@@ -30,7 +30,7 @@ internal static class Palette
     public static readonly Color Trunk = Hex("#7A5535");
     public static readonly Color Health = Hex("#3DDC84");
     public static readonly Color HealthCross = Hex("#FFFFFF");
-    public static readonly Color Smoke = new(0.92f, 0.92f, 0.95f, 0.55f);
+    public static readonly Color Smoke = new(0.95f, 0.95f, 0.97f, 0.75f);
     public static readonly Color Fire = Hex("#FF8A1F");
     public static readonly Color FireCore = Hex("#FFE27A");
     public static readonly Color Frost = Hex("#7FE8FF");
