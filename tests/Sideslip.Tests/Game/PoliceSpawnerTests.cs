@@ -1,0 +1,199 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Game.Pursuit;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Game;
+
+public sealed class PoliceSpawnerTests : IDisposable
+{
+    private GameFixture? _game;
+    private DataCopy? _data;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _data?.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(5, 15)]
+    public void A_wave_stands_on_the_arc_behind_the_car_from_0_to_twice_the_angle_gap(int level, int expectedCount)
+    {
+        var game = Start();
+        game.Frames(1);
+        RaiseLevel(game, level);
+        var car = game.Session.Car.Transform;
+        var (c, f, r) = (car.Position, car.Forward, car.Right);
+
+        game.StartRun();
+
+        var polices = game.Session.Police.Polices;
+        Assert.Equal(expectedCount, polices.Count);
+        float step = 60f / (level + 9);
+        for (int i = 0; i < polices.Count; i++)
+        {
+            var offset = polices[i].Transform.Position - c;
+            float angle = MathF.Atan2(Vector3.Dot(offset, r), -Vector3.Dot(offset, f)) * 180f / MathF.PI;
+            Assert.Equal(step * i, angle, 3);
+            Assert.Equal(10f, new Vector2(offset.X, offset.Z).Length(), 3);
+
+            // Each car faces the player horizontally.
+            var toCar = Vector3.Normalize((c - polices[i].Transform.Position).WithY(0f));
+            Assert.True(Vector3.Dot(polices[i].Transform.Forward, toCar) > 0.9999f, $"car {i} does not face the player");
+        }
+
+        Assert.Equal(60f, step * (polices.Count - 1), 3);
+    }
+
+    [Fact]
+    public void Angles_follow_the_cars_own_forward_and_right()
+    {
+        var game = Start();
+        game.Frames(1);
+        var car = game.Session.Car.Transform;
+        car.EulerAngles = new Vector3(0f, 90f, 0f);
+        var c = car.Position;
+
+        // Facing +x, the car's right is −z: 0° lies straight behind (−x), 90° straight to the right.
+        var behind = game.Session.Police.SpawnPolice(0f).Transform.Position;
+        var right = game.Session.Police.SpawnPolice(90f).Transform.Position;
+        AssertNear(c + new Vector3(-10f, 0f, 0f), behind);
+        AssertNear(c + new Vector3(0f, 0f, -10f), right);
+        Assert.Empty(game.Session.Police.Polices);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Patrol car")]
+    [InlineData(10, 0, "Patrol car")]
+    [InlineData(11, 1, "Interceptor")]
+    [InlineData(20, 1, "Interceptor")]
+    [InlineData(21, 2, "Armoured van")]
+    public void The_template_follows_the_players_level(int level, int expectedIndex, string expectedName)
+    {
+        var game = Start();
+        game.Frames(1);
+        RaiseLevel(game, level);
+
+        Assert.Equal(expectedIndex, PoliceSpawner.GetPoliceIndex());
+        Assert.Equal(expectedName, game.Session.Police.SpawnPolice(0f).SceneObject.Name);
+    }
+
+    [Fact]
+    public void The_first_wave_comes_at_once_and_the_next_after_the_interval_of_game_time()
+    {
+        var game = StartUntouchable("\"waveInterval\": 30", "\"waveInterval\": 2");
+        Assert.Equal(10, Spawned(game));
+
+        game.RunFor(1.9f);
+        Assert.Equal(10, Spawned(game));
+        game.RunFor(0.2f);
+        Assert.Equal(20, Spawned(game));
+    }
+
+    [Fact]
+    public void A_wave_due_during_a_pause_comes_only_after_play_resumes_and_the_rest_of_the_interval_has_run()
+    {
+        var game = StartUntouchable("\"waveInterval\": 30", "\"waveInterval\": 2");
+        game.RunFor(1.5f);
+        Time.Scale = 0f;
+        game.RunFor(5f);
+        Assert.Equal(10, Spawned(game));
+
+        Time.Scale = 1f;
+        game.RunFor(0.4f);
+        Assert.Equal(10, Spawned(game));
+        game.RunFor(0.2f);
+        Assert.Equal(20, Spawned(game));
+    }
+
+    [Fact]
+    public void No_wave_comes_after_the_players_death()
+    {
+        var game = Start("\"waveInterval\": 30", "\"waveInterval\": 2");
+        game.StartRun();
+        game.Session.Car.HpManager.HP = 0;
+        game.RunFor(10f);
+
+        Assert.False(game.Session.Root.canPlay);
+        Assert.Equal(10, Spawned(game));
+    }
+
+    [Fact]
+    public void The_closest_free_car_skips_targeted_ones_and_a_tie_goes_to_the_earlier_spawned()
+    {
+        var game = Start();
+        game.Frames(1);
+        var spawner = game.Session.Police;
+        var from = new Vector3(75f, 0f, 75f);
+        var near = Place(spawner, from + new Vector3(2f, 0f, 0f));
+        var tieFirst = Place(spawner, from + new Vector3(0f, 0f, 3f));
+        var tieSecond = Place(spawner, from + new Vector3(-3f, 0f, 0f));
+        var far = Place(spawner, from + new Vector3(0f, 4f, 4f));
+
+        Assert.True(spawner.GetClosest(from, out var closest));
+        Assert.Same(near, closest);
+
+        near.IsTargetedByMissile = true;
+        Assert.True(spawner.GetClosest(from, out closest));
+        Assert.Same(tieFirst, closest);
+
+        tieFirst.IsTargetedByMissile = true;
+        Assert.True(spawner.GetClosest(from, out closest));
+        Assert.Same(tieSecond, closest);
+
+        tieSecond.IsTargetedByMissile = true;
+        far.IsTargetedByMissile = true;
+        Assert.False(spawner.GetClosest(from, out closest));
+        Assert.Null(closest);
+
+        spawner.Polices.Clear();
+        Assert.False(spawner.GetClosest(from, out closest));
+        Assert.Null(closest);
+        Assert.False(spawner.AnyPoliceInGame());
+    }
+
+    private static Police Place(PoliceSpawner spawner, Vector3 position)
+    {
+        var police = spawner.SpawnPolice(0f);
+        police.Transform.Position = position;
+        spawner.Polices.Add(police);
+        return police;
+    }
+
+    /// <summary>Police cars raised so far: the living ones and the ones that rammed the car and died.</summary>
+    private static int Spawned(GameFixture game) => game.Session.Police.Polices.Count + Police.TotalDeadPoliceCount;
+
+    private static void RaiseLevel(GameFixture game, int level)
+    {
+        for (int i = 0; i < level; i++)
+        {
+            game.Session.Car.XpManager.LevelUp();
+        }
+
+        Assert.Equal(level, game.Session.Car.XpManager.Level);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private GameFixture StartUntouchable(string original, string replacement)
+    {
+        var game = Start(original, replacement);
+        game.Frames(1);
+        game.Session.Car.HpManager.IsUntouchable = true;
+        game.StartRun();
+        return game;
+    }
+
+    private GameFixture Start(string? original = null, string? replacement = null)
+    {
+        if (original is not null)
+        {
+            _data = new DataCopy().Edit("police.json", original, replacement!);
+        }
+
+        return _game = new GameFixture(dataDirectory: _data?.Folder);
+    }
+}
