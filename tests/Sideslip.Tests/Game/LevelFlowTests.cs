@@ -62,6 +62,18 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Null(game.Session.Managers.UIManager.ActiveScreen);
     }
 
+    [Fact]
+    public void The_start_area_takes_no_touch_once_play_is_on()
+    {
+        var game = Start();
+        game.StartRun();
+        game.Session.Car.XpManager.XP = 50;
+        game.Session.Pointer.Tap(GameFixture.ScreenCentre);
+        game.Frames(1);
+        Assert.Equal(50, game.Session.Car.XpManager.XP);
+        Assert.True(game.Session.Root.canPlay);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(7, 1)]

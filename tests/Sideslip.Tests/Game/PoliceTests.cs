@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Tweening;
 using Sideslip.Game.Core;
@@ -47,6 +48,11 @@ public sealed class PoliceTests : IDisposable
         Assert.True(hp.IsDead);
         Assert.True(police.IsDead);
         Assert.False(_game.Session.Root.canPlay);
+
+        // The car that rams the player to death counts in the run's income too.
+        Assert.Equal(1, Police.TotalDeadPoliceCount);
+        Assert.Equal("1", _game.Session.Managers.UIManager.fail!.policeDetonatedCount.Content);
+        Assert.Equal(1, _game.Session.Managers.UIManager.fail!.Income);
     }
 
     [Fact]
@@ -207,6 +213,36 @@ public sealed class PoliceTests : IDisposable
         Assert.True(Vector3.Dot(police.Transform.Right, toPlayer) < 0f);
         _game.RunFor(0.5f);
         Assert.True(police.Transform.EulerAngles.Y is > 180f and < 359f, $"heading {police.Transform.EulerAngles.Y}");
+    }
+
+    [Fact]
+    public void The_damage_label_is_made_on_first_use_blends_yellow_to_red_and_fades_in_and_out()
+    {
+        var police = Chaser(0f, distance: 40f);
+        var indicator = police.damageIndicator!;
+        Assert.Null(indicator.tmp);
+        Assert.False(indicator.Enabled);
+
+        indicator.ShowDamage(50);
+        var label = indicator.canvasGroup!;
+        Assert.Same(indicator.labelLayer!.Transform, label.Transform.Parent);
+        Assert.Equal("50", indicator.tmp!.Content);
+        Assert.Equal(new Color(1f, 0.46f, 0.008f), indicator.tmp.Color);
+        Assert.Equal(0f, label.Alpha);
+        _game.RunFor(0.2f);
+        Assert.Equal(1f, label.Alpha, 2);
+        _game.RunFor(0.25f);
+        Assert.Equal(0f, label.Alpha, 2);
+        Assert.False(indicator.Enabled);
+
+        indicator.ShowDamage(150);
+        Assert.Same(label, indicator.canvasGroup);
+        Assert.Equal("150", indicator.tmp.Content);
+        Assert.Equal(Color.Red, indicator.tmp.Color);
+
+        police.Die();
+        _game.RunFor(1.1f);
+        Assert.False(label.IsAlive);
     }
 
     /// <summary>A police car <paramref name="distance"/> units from the player's car, at <paramref name="angle"/> on
