@@ -15,9 +15,6 @@ public sealed class AnimatableUITests : IDisposable
 
     private readonly TestHost _host = new();
     private readonly Canvas _canvas = Support.Ui.Canvas();
-    private readonly Component _runner;
-
-    public AnimatableUITests() => _runner = new SceneObject("runner").AddComponent<Canvas>();
 
     public void Dispose() => _host.Dispose();
 
@@ -31,7 +28,7 @@ public sealed class AnimatableUITests : IDisposable
         image.SceneObject.SetActive(false);
         Time.Scale = 0.5f;
 
-        var play = _runner.StartRoutine(element.PlayInAnimation(0.5f));
+        var play = _canvas.StartRoutine(element.PlayInAnimation(0.5f));
         Assert.Equal(switchActivation, image.SceneObject.ActiveSelf);
         _host.RunFor(0.95f);
         Assert.True(play.IsRunning);
@@ -39,7 +36,7 @@ public sealed class AnimatableUITests : IDisposable
         Assert.False(play.IsRunning);
         AssertUntouched(image);
 
-        var hide = _runner.StartRoutine(element.PlayOutAnimation(0.5f));
+        var hide = _canvas.StartRoutine(element.PlayOutAnimation(0.5f));
         _host.RunFor(0.95f);
         Assert.Equal(switchActivation, image.SceneObject.ActiveSelf);
         _host.RunFor(0.1f);
@@ -62,14 +59,14 @@ public sealed class AnimatableUITests : IDisposable
         element.inAlpha = 0.8f;
         element.outAlpha = 0.1f;
 
-        _runner.StartRoutine(element.PlayInAnimation(0.4f));
+        _canvas.StartRoutine(element.PlayInAnimation(0.4f));
         _host.RunFor(0.5f);
         Assert.Equal(new Vector2(100f, 200f), element.RectTransform!.AnchoredPosition);
         Assert.Equal(new Vector3(2f), image.Transform.LocalScale);
         // The fade starts after the colour tween in the same step, so it decides the alpha.
         AssertNear(new Color(1f, 0f, 0f, 0.8f), image.Color);
 
-        _runner.StartRoutine(element.PlayOutAnimation(0.4f));
+        _canvas.StartRoutine(element.PlayOutAnimation(0.4f));
         _host.RunFor(0.5f);
         Assert.Equal(new Vector2(-100f, 0f), element.RectTransform.AnchoredPosition);
         Assert.Equal(new Vector3(0.5f), image.Transform.LocalScale);
@@ -104,7 +101,7 @@ public sealed class AnimatableUITests : IDisposable
         Assert.False(element.AnimationTypeIsFade);
         Assert.False(element.AnimationTypeIsColor);
 
-        _runner.StartRoutine(element.PlayInAnimation(0.2f));
+        _canvas.StartRoutine(element.PlayInAnimation(0.2f));
         _host.RunFor(0.3f);
         Assert.Equal(StartColor, text.Color);
         Assert.Equal(new Vector3(3f), text.Transform.LocalScale);
