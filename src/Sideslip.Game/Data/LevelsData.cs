@@ -1,7 +1,10 @@
 namespace Sideslip.Game.Data;
 
-/// <summary>assets/data/levels.json: the ground's tile size and friction, the fog's start, and the level templates in the order they rotate.</summary>
-public sealed record LevelsData(float TileSize, float FogStart, float GroundFriction, LevelData[] Levels)
+/// <summary>
+/// assets/data/levels.json: the ground's tile size and friction, the fog's start, the level templates in the order
+/// they rotate, and optionally a test level (by name) that every scene load plays instead.
+/// </summary>
+public sealed record LevelsData(float TileSize, float FogStart, float GroundFriction, LevelData[] Levels, string? TestLevel = null)
 {
     public const string FileName = "levels.json";
 
@@ -16,5 +19,13 @@ public sealed record LevelsData(float TileSize, float FogStart, float GroundFric
         {
             Levels[i].Validate(checks, $"levels[{i}]");
         }
+
+        if (TestLevel is not null && Array.FindIndex(Levels, l => l.Name == TestLevel) < 0)
+        {
+            throw checks.Fail("testLevel", $"names no level: \"{TestLevel}\"");
+        }
     }
+
+    /// <summary>The index of <see cref="TestLevel"/> in <see cref="Levels"/>, or −1 without one.</summary>
+    public int TestLevelIndex => TestLevel is null ? -1 : Array.FindIndex(Levels, l => l.Name == TestLevel);
 }

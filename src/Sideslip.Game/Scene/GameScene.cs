@@ -72,6 +72,11 @@ public static class GameScene
         var levelHolder = new SceneObject("Level Holder");
         var levels = managers.AddComponent<LevelManager>();
         levels.allLevels = LevelTemplates.Build(data.Levels, car, ground, sun);
+        if (data.Levels.TestLevelIndex >= 0)
+        {
+            levels.testLevel = levels.allLevels[data.Levels.TestLevelIndex];
+        }
+
         levels.levelHolder = levelHolder.Transform;
         var mechanics = managers.AddComponent<MechanicManager>();
         var saveLoad = managers.AddComponent<SaveLoadManager>();

@@ -94,6 +94,31 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_test_level_is_built_by_every_load_while_successes_still_raise_the_counter()
+    {
+        using var data = new DataCopy().Edit("levels.json", "\"tileSize\": 60,", "\"tileSize\": 60, \"testLevel\": \"Neon Night\",");
+        var game = Start(dataDirectory: data.Folder);
+        game.StartRun();
+        Assert.Equal("Level: Neon Night", LevelManager.ActiveLevel!.Name);
+
+        game.RunFor(1.2f);
+        game.Session.Root.OnSuccess();
+        game.RunFor(2f);
+        Assert.Equal(1, SaveLoadManager.GetLevel());
+        game.Session.Managers.UIManager.success!.OnNextLevel();
+        game.Frames(2);
+        Assert.Equal("Level: Neon Night", LevelManager.ActiveLevel!.Name);
+    }
+
+    [Fact]
+    public void A_test_level_that_names_no_level_stops_start_up()
+    {
+        using var data = new DataCopy().Edit("levels.json", "\"tileSize\": 60,", "\"tileSize\": 60, \"testLevel\": \"Moon\",");
+        var error = Assert.Throws<Sideslip.Game.Data.DataFileException>(() => Sideslip.Game.Data.GameData.Load(data.Folder));
+        Assert.Equal("assets/data/levels.json: testLevel: names no level: \"Moon\"", error.Message);
+    }
+
+    [Fact]
     public void Raising_the_level_counter_stops_at_the_largest_value()
     {
         var store = new Sideslip.Engine.Storage.MemoryKeyValueStore();
