@@ -3,9 +3,10 @@ using Sideslip.Engine.Core;
 
 namespace Sideslip.Engine.Tweening;
 
+/// <summary>Blends land exactly on the end at amount 1: start + (end − start) alone may miss it by a rounding step.</summary>
 internal readonly struct FloatMath : ITweenMath<float>
 {
-    public static float Blend(float start, float end, float amount) => start + (end - start) * amount;
+    public static float Blend(float start, float end, float amount) => amount == 1f ? end : start + (end - start) * amount;
 
     public static float Offset(float start, float change) => start + change;
 
@@ -25,7 +26,7 @@ internal readonly struct IntMath : ITweenMath<int>
 
 internal readonly struct Vector2Math : ITweenMath<Vector2>
 {
-    public static Vector2 Blend(Vector2 start, Vector2 end, float amount) => start + (end - start) * amount;
+    public static Vector2 Blend(Vector2 start, Vector2 end, float amount) => amount == 1f ? end : start + (end - start) * amount;
 
     public static Vector2 Offset(Vector2 start, Vector2 change) => start + change;
 
@@ -34,7 +35,7 @@ internal readonly struct Vector2Math : ITweenMath<Vector2>
 
 internal readonly struct Vector3Math : ITweenMath<Vector3>
 {
-    public static Vector3 Blend(Vector3 start, Vector3 end, float amount) => start + (end - start) * amount;
+    public static Vector3 Blend(Vector3 start, Vector3 end, float amount) => amount == 1f ? end : start + (end - start) * amount;
 
     public static Vector3 Offset(Vector3 start, Vector3 change) => start + change;
 
@@ -43,7 +44,7 @@ internal readonly struct Vector3Math : ITweenMath<Vector3>
 
 internal readonly struct ColorMath : ITweenMath<Color>
 {
-    public static Color Blend(Color start, Color end, float amount) => Color.LerpUnclamped(start, end, amount);
+    public static Color Blend(Color start, Color end, float amount) => amount == 1f ? end : Color.LerpUnclamped(start, end, amount);
 
     public static Color Offset(Color start, Color change) =>
         new(start.R + change.R, start.G + change.G, start.B + change.B, start.A + change.A);

@@ -28,6 +28,18 @@ public sealed class TimeScaleTweenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f, 0.4f)]
+    [InlineData(0.3f, 0.7f)]
+    [InlineData(2.5f, 0.1f)]
+    public void A_finished_tween_lands_exactly_on_its_end_value(float from, float to)
+    {
+        float value = from;
+        Tweens.To(() => value, v => value = v, to, 0.5f).SetUnscaled();
+        _host.RunFor(0.6f);
+        Assert.Equal(to, value);
+    }
+
+    [Theory]
     [InlineData(15, 0.6625f)]
     [InlineData(30, 0.85f)]
     [InlineData(45, 0.9625f)]
