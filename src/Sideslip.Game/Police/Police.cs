@@ -71,7 +71,13 @@ public sealed class Police : Component
     /// <summary>Holds the car still and lets the player pass through it (killing it) for <paramref name="freezeDuration"/> seconds of game time.</summary>
     public void Freeze(float freezeDuration)
     {
-        _constraintsBeforeFreeze = _rb.Constraints;
+        // A freeze over a freeze must not remember "all frozen" as the car's own constraints, or no thaw would
+        // ever free it again.
+        if (!_collider.IsTrigger)
+        {
+            _constraintsBeforeFreeze = _rb.Constraints;
+        }
+
         _rb.Constraints = RigidbodyConstraints.FreezeAll;
         _collider.IsTrigger = true;
         foreach (var particles in _frostParticles)

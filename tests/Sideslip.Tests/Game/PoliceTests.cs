@@ -104,6 +104,21 @@ public sealed class PoliceTests : IDisposable
     }
 
     [Fact]
+    public void A_freeze_over_a_running_freeze_still_thaws_the_car_to_its_own_constraints()
+    {
+        var police = Chaser(0f, distance: 200f);
+        var body = police.GetComponent<Rigidbody>()!;
+        police.Freeze(1f);
+        police.Freeze(2f);
+
+        _game.RunFor(2.1f);
+
+        Assert.False(police.IsDead);
+        Assert.Equal(TemplateConstraints, body.Constraints);
+        Assert.False(police.GetComponent<BoxCollider>()!.IsTrigger);
+    }
+
+    [Fact]
     public void A_second_freeze_scales_the_frost_durations_again()
     {
         var police = Chaser(0f);
