@@ -28,7 +28,7 @@ internal static class InterfaceBuilder
     {
         var (xpBar, levelLabel, hpBar) = BuildHud();
         var labelLayer = BuildLabelLayer();
-        var driftScore = BuildDriftScore(drift);
+        var driftScore = BuildDriftScore(drift.MotivationSentences.Select(m => new MotivationSentence(m.Score, m.Sentence)));
         var (menu, startArea, balance) = BuildMainMenu();
         var success = BuildSuccess();
         var fail = BuildFail();
@@ -75,7 +75,8 @@ internal static class InterfaceBuilder
         return layer;
     }
 
-    private static DriftScoreUI BuildDriftScore(DriftData drift)
+    /// <summary>The drift score display on a canvas of its own, hidden until a drift fades it in.</summary>
+    internal static DriftScoreUI BuildDriftScore(IEnumerable<MotivationSentence> sentences)
     {
         var canvas = Ui.Canvas("Drift Score", 5);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
@@ -96,11 +97,7 @@ internal static class InterfaceBuilder
         display.comboText = combo;
         display.sentenceText = sentence;
         display.canvasGroup = group;
-        foreach (var entry in drift.MotivationSentences ?? [])
-        {
-            display._motivationSentences.Add(new MotivationSentence(entry.Score, entry.Sentence));
-        }
-
+        display._motivationSentences.AddRange(sentences);
         return display;
     }
 
