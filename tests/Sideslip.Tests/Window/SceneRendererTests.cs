@@ -24,14 +24,6 @@ public sealed class SceneRendererTests : IDisposable
         _host.Host.SetScreenSize(RenderWindow.Width, RenderWindow.Height);
     }
 
-    public enum Projection
-    {
-        Perspective,
-        Orthographic,
-        OffCentre,
-        HalfwayMorph,
-    }
-
     public void Dispose()
     {
         foreach (var image in _images)
@@ -60,29 +52,14 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData(Projection.Perspective)]
-    [InlineData(Projection.Orthographic)]
-    [InlineData(Projection.OffCentre)]
-    [InlineData(Projection.HalfwayMorph)]
-    public void Objects_appear_where_the_camera_projects_them_whatever_the_projection(Projection projection)
+    [InlineData(ProjectionCase.Perspective)]
+    [InlineData(ProjectionCase.Orthographic)]
+    [InlineData(ProjectionCase.OffCentre)]
+    [InlineData(ProjectionCase.HalfwayMorph)]
+    public void Objects_appear_where_the_camera_projects_them_whatever_the_projection(ProjectionCase projection)
     {
         var camera = Scene();
-        float aspect = camera.Aspect;
-        var perspective = Camera.PerspectiveMatrix(50f, aspect, 0.5f, 300f);
-        var orthographic = Camera.OrthographicMatrix(-9f * aspect, 9f * aspect, -9f, 9f, 0.5f, 300f);
-        switch (projection)
-        {
-            case Projection.Orthographic:
-                camera.Orthographic = true;
-                camera.OrthographicSize = 9f;
-                break;
-            case Projection.OffCentre:
-                camera.ProjectionMatrix = perspective * Matrix4x4.CreateTranslation(0.35f, -0.25f, 0f);
-                break;
-            case Projection.HalfwayMorph:
-                camera.ProjectionMatrix = Matrix4x4.Lerp(perspective, orthographic, 0.5f);
-                break;
-        }
+        ProjectionCases.Apply(camera, projection, 50f, 9f, new Vector2(0.35f, -0.25f));
 
         var magenta = new Color(1f, 0f, 1f);
         var box = Box(new Vector3(0.5f, 0.5f, 6f), Vector3.One, magenta);

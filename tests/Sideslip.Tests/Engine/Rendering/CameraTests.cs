@@ -20,22 +20,14 @@ public sealed class CameraTests : IDisposable
         _camera.FarClip = 200f;
     }
 
-    public enum Projection
-    {
-        Perspective,
-        Orthographic,
-        OffCentre,
-        HalfwayMorph,
-    }
-
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(Projection.Perspective)]
-    [InlineData(Projection.Orthographic)]
-    [InlineData(Projection.OffCentre)]
-    [InlineData(Projection.HalfwayMorph)]
-    public void A_screen_ray_through_a_projected_point_passes_through_that_point(Projection projection)
+    [InlineData(ProjectionCase.Perspective)]
+    [InlineData(ProjectionCase.Orthographic)]
+    [InlineData(ProjectionCase.OffCentre)]
+    [InlineData(ProjectionCase.HalfwayMorph)]
+    public void A_screen_ray_through_a_projected_point_passes_through_that_point(ProjectionCase projection)
     {
         Apply(projection);
         var points = new[] { new Vector3(5f, 0f, 0f), new Vector3(7f, 1f, 2f), new Vector3(3.5f, 0.5f, 4f), new Vector3(5.5f, -0.5f, -3f) };
@@ -176,25 +168,7 @@ public sealed class CameraTests : IDisposable
         Assert.Null(Camera.Main);
     }
 
-    private void Apply(Projection projection)
-    {
-        float aspect = _camera.Aspect;
-        var perspective = Camera.PerspectiveMatrix(60f, aspect, 0.5f, 200f);
-        var orthographic = Camera.OrthographicMatrix(-12f * aspect, 12f * aspect, -12f, 12f, 0.5f, 200f);
-        switch (projection)
-        {
-            case Projection.Orthographic:
-                _camera.Orthographic = true;
-                _camera.OrthographicSize = 12f;
-                break;
-            case Projection.OffCentre:
-                _camera.ProjectionMatrix = perspective * Matrix4x4.CreateTranslation(0.3f, -0.2f, 0f);
-                break;
-            case Projection.HalfwayMorph:
-                _camera.ProjectionMatrix = Matrix4x4.Lerp(perspective, orthographic, 0.5f);
-                break;
-        }
-    }
+    private void Apply(ProjectionCase projection) => ProjectionCases.Apply(_camera, projection, 60f, 12f, new Vector2(0.3f, -0.2f));
 
     private float NdcDepth(float viewZ)
     {
