@@ -46,8 +46,8 @@ internal sealed class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         _filter = new ContactFilter(_layers);
-        // The regular solver's order differs from one process to the next, so a seeded session would not replay;
-        // the repeatable order costs nothing measurable with this game's few bodies.
+        // The regular solver's order differs from one process to the next (and between threads), so a seeded
+        // session would not replay; the repeatable order costs nothing measurable here, threaded or not.
         _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -62,8 +62,16 @@ internal sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = value.ToJitter();
     }
 
-    /// <summary>Whether Jitter2 spreads a step over its worker threads (see the README for the measurements).</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>From this many bodies on, a step is spread over Jitter2's worker threads: below it the threads
+    /// cost more than they save (see the README's measurements). The deterministic solve mode gives the same poses
+    /// either way, so a seeded run replays whatever the body count.</summary>
+    public const int MultiThreadedFromBodies = 600;
+
+    /// <summary>Forces single-threaded (false) or multithreaded (true) steps; null chooses by <see cref="MultiThreadedFromBodies"/>.</summary>
+    public bool? MultiThreaded { get; set; }
+
+    /// <summary>Whether the next step runs on the worker threads.</summary>
+    public bool StepsMultiThreaded => MultiThreaded ?? _bodies.Count >= MultiThreadedFromBodies;
 
     public LayerMatrix Layers => _layers;
 
@@ -86,7 +94,7 @@ internal sealed class PhysicsWorld : IDisposable
         _stepping = true;
         try
         {
-            _world.Step(dt, MultiThreaded);
+            _world.Step(dt, StepsMultiThreaded);
         }
         finally
         {

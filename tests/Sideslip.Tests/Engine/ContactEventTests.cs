@@ -271,6 +271,19 @@ public sealed class ContactEventTests : IDisposable
         Assert.Equal(first, replay);
     }
 
+    [Fact]
+    public void A_multithreaded_step_gives_the_same_poses_and_events_as_a_single_threaded_one()
+    {
+        Host.Current.Physics.MultiThreaded = false;
+        var single = RunPileUp();
+        _host.Dispose();
+        using var second = new TestHost();
+        Host.Current.Physics.MultiThreaded = true;
+        var threaded = RunPileUp();
+
+        Assert.Equal(single, threaded);
+    }
+
     private static string RunPileUp()
     {
         PhysicsScene.Ground();

@@ -28,8 +28,9 @@ public sealed class PhysicsAllocationTests : IDisposable
             Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
         }
 
-        // The step runs on this thread (single-threaded stepping), so this thread's count covers all of it.
-        Assert.False(Host.Current.Physics.MultiThreaded);
+        // The step runs on this thread (single-threaded stepping below the threading threshold), so this thread's
+        // count covers all of it.
+        Assert.False(Host.Current.Physics.StepsMultiThreaded);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
