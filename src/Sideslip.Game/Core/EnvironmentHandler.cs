@@ -11,10 +11,13 @@ namespace Sideslip.Game.Core;
 /// </summary>
 public sealed class EnvironmentHandler : Component
 {
+    /// <summary>The centre of the middle tile when the scene starts, where the car starts.</summary>
+    public static readonly Vector3 StartMiddlePoint = new(75f, 0f, 75f);
+
     public LevelPart[] environments = [];
     public float size = 50f;
     private float _half = 25f;
-    private Vector3 _currentMiddlePoint = new(75f, 0f, 75f);
+    private Vector3 _currentMiddlePoint = StartMiddlePoint;
     private int _currentX = 1;
     private int _currentZ = 1;
 

@@ -47,12 +47,13 @@ public static class GameScene
         cameraManager.playerFollower = follower;
 
         var car = PlayerCarBuilder.Build(data);
-        cameraObject.Transform.Position = new Vector3(75f, 0f, 75f) + data.Car.CameraOffsetVector;
-        cameraObject.Transform.LookAt(new Vector3(75f, 0f, 75f));
+        var start = EnvironmentHandler.StartMiddlePoint;
+        cameraObject.Transform.Position = start + data.Car.CameraOffsetVector;
+        cameraObject.Transform.LookAt(start);
 
         var ground = new GroundBuilder.GroundMaterials(new Material("Asphalt"), new Material("Lane Paint"), new Material("Grass"), new Material("Sand"));
         GroundBuilder.Build(data.Levels.TileSize, data.Levels.GroundFriction, ground);
-        PickUpTemplates.Star(new Vector3(75f, 0f, 105f));
+        PickUpTemplates.Star(start + new Vector3(0f, 0f, 30f));
 
         var screens = InterfaceBuilder.Build(data.Drift);
         car.XpManager.xpBar = screens.XpBar;
@@ -61,8 +62,9 @@ public static class GameScene
         car.BalanceManager.onBalanceChanged.Bind(screens.Balance.UpdateBalance);
         var drift = car.GetComponent<DriftChecker>()!;
         drift.UI = screens.DriftScore;
-        car.SceneObject.AddComponent<KeyboardDriving>().startArea = screens.StartArea;
-        car.SceneObject.GetComponent<KeyboardDriving>()!.pixelsPerFrame = data.Car.KeyboardSteerPixelsPerFrame;
+        var keyboard = car.SceneObject.AddComponent<KeyboardDriving>();
+        keyboard.startArea = screens.StartArea;
+        keyboard.pixelsPerFrame = data.Car.KeyboardSteerPixelsPerFrame;
 
         var managers = new SceneObject("Managers");
         var ui = managers.AddComponent<UIManager>();

@@ -63,8 +63,8 @@ internal static class GroundBuilder
     private static LevelPart BuildTile(Transform parent, float size, float friction, int xIndex, int zIndex, Material[] lookMaterials, Material propMaterial)
     {
         var tile = new SceneObject($"Tile {xIndex},{zIndex}", parent) { Layer = SceneLayers.Ground };
-        // The grid stands around the handler's first middle point, (75, 0, 75), whatever the tile size.
-        tile.Transform.Position = new Vector3(75f + size * (xIndex - 1), 0f, 75f + size * (zIndex - 1));
+        // The grid stands around the handler's first middle point whatever the tile size.
+        tile.Transform.Position = EnvironmentHandler.StartMiddlePoint + new Vector3(size * (xIndex - 1), 0f, size * (zIndex - 1));
         var slab = tile.AddComponent<BoxCollider>();
         slab.Size = new Vector3(size, 1f, size);
         slab.Center = new Vector3(0f, -0.5f, 0f);
