@@ -10,5 +10,7 @@ public sealed class PersistentUpgradeHandler : Component
     public const string INCOME_KEY = "INCOME";
     private const float BONUS_PER_LEVEL = 0.1f;
 
-    public static float GetIncome() => Store.GetInt(INCOME_KEY, 0) * BONUS_PER_LEVEL;
+    /// <summary>The income bonus; a negative stored level (a hand-edited save) counts as 0 rather than turning the
+    /// run's income into a loss.</summary>
+    public static float GetIncome() => Math.Max(0, Store.GetInt(INCOME_KEY, 0)) * BONUS_PER_LEVEL;
 }

@@ -32,6 +32,8 @@ public sealed class ResultScreenTests : IDisposable
     [InlineData(45, 7, 42)]
     [InlineData(55, 7, 42)]
     [InlineData(5, int.MaxValue, int.MaxValue)]
+    [InlineData(-50, 7, 7)]
+    [InlineData(int.MinValue, 7, 7)]
     public void The_income_is_the_count_times_the_rounded_income_multiplier(int incomeLevel, int count, int expected)
     {
         _store.SetInt(PersistentUpgradeHandler.INCOME_KEY, incomeLevel);
