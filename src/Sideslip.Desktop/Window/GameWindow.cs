@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sideslip.Engine.Diagnostics;
+using Sideslip.Engine.Storage;
 
 namespace Sideslip.Desktop.Window;
 
@@ -49,18 +50,27 @@ internal sealed class GameWindow : IDisposable
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
         }
 
+        // Raylib would create the file with the umask's mode; a file that is already there keeps its own.
+        bool existed = File.Exists(path);
+        PrivateFiles.Reserve(path);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        bool saved = false;
         try
         {
-            return image.Width > 0 && image.Height > 0 && Raylib.ExportImage(image, path);
+            saved = image.Width > 0 && image.Height > 0 && Raylib.ExportImage(image, path);
+            return saved;
         }
         finally
         {
             Raylib.UnloadImage(image);
+            if (!saved && !existed)
+            {
+                File.Delete(path);
+            }
         }
     }
 

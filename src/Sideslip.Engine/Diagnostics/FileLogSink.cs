@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sideslip.Engine.Storage;
 
 namespace Sideslip.Engine.Diagnostics;
 
@@ -16,10 +17,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
         }
 
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = PrivateFiles.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _writer = new StreamWriter(stream) { AutoFlush = true };
     }
 

@@ -44,13 +44,13 @@ public sealed class DataFolder
         return new DataFolder(System.IO.Path.GetFullPath(System.IO.Path.Combine(dataHome, FolderName)));
     }
 
-    /// <summary>Creates the folder if needed. False, with one line that names the folder and the reason, when it
+    /// <summary>Creates the folder if needed (0700, see <see cref="PrivateFiles"/>). False, with one line that names the folder and the reason, when it
     /// cannot be created.</summary>
     public bool TryCreate(out string error)
     {
         try
         {
-            Directory.CreateDirectory(Path);
+            PrivateFiles.CreateFolder(Path);
             error = string.Empty;
             return true;
         }

@@ -10,7 +10,11 @@ namespace Sideslip.Engine.Storage;
 /// so two stores (or two processes) on one file see each other's writes at once. Floats are kept bit for bit,
 /// NaN and the infinities included.
 /// <para>A damaged file (not a database, corrupt pages, or a database that is not ours) is moved aside under a
-/// timestamped name and the store starts empty, logging one warning. Use it from one thread (the main thread).</para>
+/// timestamped name and the store starts empty, logging one warning. A file that opens read-only is refused, so
+/// that <see cref="Open(string)"/> falls back to memory instead of losing every write. A stored value that is not
+/// one of ours (NULL, text, a number outside 32 bits, an unknown kind: a hand-edited file) reads as absent, with
+/// one warning naming its key. The folder is made 0700 and a new file 0600. Use it from one thread (the main
+/// thread).</para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -44,6 +48,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteParameter _upsertKind;
     private readonly SqliteParameter _upsertValue;
     private readonly SqliteParameter _deleteKey;
+    private readonly HashSet<string> _unreadableKeys = [];
     private bool _failing;
     private bool _disposed;
 
@@ -99,12 +104,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryRead(key, out long kind, out long value) && kind == 0 ? (int)value : defaultValue;
+        TryRead(key, out long kind, out int value) && kind == 0 ? value : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, IntKind, value);
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryRead(key, out long kind, out long value) && kind == 1 ? BitConverter.Int32BitsToSingle((int)value) : defaultValue;
+        TryRead(key, out long kind, out int value) && kind == 1 ? BitConverter.Int32BitsToSingle(value) : defaultValue;
 
     public void SetFloat(string key, float value) => Write(key, FloatKind, BitConverter.SingleToInt32Bits(value));
 
@@ -137,7 +142,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         string folder = System.IO.Path.GetDirectoryName(path)!;
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -242,10 +247,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Pooling = false,
             DefaultTimeout = busySeconds,
         };
+        // SQLite would make a new file with the umask's mode; its journals then copy the file's mode.
+        ReservePrivate(path);
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
+            // SQLite quietly opens a file it may not write read-only; every write would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new KeyValueStoreUnavailableException($"The save file '{path}' is read-only");
+            }
+
             Execute(connection, $"PRAGMA busy_timeout = {busySeconds * 1000};");
             // FULL syncs on every commit, so a write that returned is on disk even if the machine loses power next.
             Execute(connection, "PRAGMA synchronous = FULL;");
@@ -335,6 +348,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return target;
     }
 
+    private static void ReservePrivate(string path)
+    {
+        try
+        {
+            PrivateFiles.Reserve(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new KeyValueStoreUnavailableException($"Cannot create the save file '{path}' ({Reason(e)})", e);
+        }
+    }
+
     private static bool Exists(string target) =>
         File.Exists(target) || Array.Exists(JournalSuffixes, suffix => File.Exists(target + suffix));
 
@@ -362,22 +387,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return command;
     }
 
-    private bool TryRead(string key, out long kind, out long value)
+    private bool TryRead(string key, out long kind, out int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         _selectKey.Value = key;
         kind = -1;
         value = 0;
+        bool found;
+        bool readable = false;
         try
         {
             using var reader = _select.ExecuteReader();
-            if (reader.Read())
-            {
-                kind = reader.GetInt64(0);
-                value = reader.GetInt64(1);
-            }
-
+            found = reader.Read();
+            readable = found && ReadEntry(reader, out kind, out value);
             _failing = false;
         }
         catch (SqliteException e)
@@ -386,7 +409,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
 
-        return kind >= 0;
+        if (found && !readable && _unreadableKeys.Add(key))
+        {
+            Log.Warning($"The save file '{Path}' holds a value for '{key}' that is not a 32-bit number; it reads as absent.");
+        }
+
+        return readable;
+    }
+
+    private static bool ReadEntry(SqliteDataReader reader, out long kind, out int value)
+    {
+        kind = -1;
+        value = 0;
+        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.GetFieldType(0) != typeof(long) || reader.GetFieldType(1) != typeof(long))
+        {
+            return false;
+        }
+
+        long stored = reader.GetInt64(1);
+        if (reader.GetInt64(0) is not (0 or 1) || stored is < int.MinValue or > int.MaxValue)
+        {
+            return false;
+        }
+
+        kind = reader.GetInt64(0);
+        value = (int)stored;
+        return true;
     }
 
     private void Write(string key, object kind, int value)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Sideslip.Desktop.Demo;
 using Sideslip.Desktop.Interface;
+using Sideslip.Engine.Storage;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Window;
@@ -117,7 +118,11 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Pointer down at (100, 760).", text, StringComparison.Ordinal);
         Assert.Contains("Pointer up at (100, 760).", text, StringComparison.Ordinal);
         Assert.Contains("Key down: Space.", text, StringComparison.Ordinal);
-        Assert.Single(Directory.GetFiles(data, "sideslip-*.png"));
+        string shot = Assert.Single(Directory.GetFiles(data, "sideslip-*.png"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(PrivateFiles.FilePermissions, File.GetUnixFileMode(shot));
+        }
         // Esc belongs to the game (pause), so the window stays open until the frames are done.
         Assert.Contains("Key down: Escape.", text, StringComparison.Ordinal);
         Assert.Contains("Closing after 300 frames", text, StringComparison.Ordinal);
