@@ -14,6 +14,8 @@ public sealed class CameraManager : Component
 {
     private static Camera? s_camera;
     private static Tween? s_tween;
+    private static int s_shakeFrame = -1;
+    private static float s_shakeStrength;
 
     public FollowObject? playerFollower;
     private bool _isCameraStopped;
@@ -28,9 +30,18 @@ public sealed class CameraManager : Component
 
     public static void SetCameraPose(Transform cameraPose) => CameraTransform?.CopyValuesFrom(cameraPose);
 
-    /// <summary>A short rotation shake; a new shake replaces a running one, which keeps its offset.</summary>
+    /// <summary>A short rotation shake; a new shake replaces a running one, which keeps its offset. Within one
+    /// frame only a stronger shake replaces the first: a blast that destroys a thousand cars shakes once.</summary>
     public static void Shake(float strength)
     {
+        int frame = Time.FrameCount;
+        if (frame == s_shakeFrame && strength <= s_shakeStrength && s_tween is { IsActive: true })
+        {
+            return;
+        }
+
+        s_shakeFrame = frame;
+        s_shakeStrength = strength;
         s_tween?.Kill();
         s_tween = CameraTransform?.ShakeRotation(0.2f, new Vector3(strength), 10, 90f, fadeOut: true);
     }

@@ -23,6 +23,13 @@ public sealed class Police : Component
     private const int RAM_DAMAGE = 10;
     private const float WRECK_SECONDS = 1f;
 
+    // A blast among thousands of cars plays the explosion on the first few only (the rest are charred wrecks),
+    // so that the particles drawn stay within what a frame can afford.
+    private const int MAX_LIVE_EXPLOSIONS = 48;
+    private const float EXPLOSION_SECONDS = 0.9f;
+    private static readonly Color WreckPaint = new(0.16f, 0.15f, 0.15f);
+    private static readonly PerScene<ExplosionSlots> s_explosionSlots = new(static () => new ExplosionSlots());
+
     /// <summary>Police cars destroyed since the health manager's reset at the start of the run.</summary>
     public static int TotalDeadPoliceCount;
 
@@ -32,6 +39,9 @@ public sealed class Police : Component
     public float maxSpeedFast = 16f;
     public float maxSpeedSlow = 8f;
     public PoliceDamageIndicator? damageIndicator;
+
+    /// <summary>The body whose paint chars when the car dies.</summary>
+    public MeshRenderer? model;
     public float MaxSpeed;
     public bool IsTargetedByMissile;
 
@@ -174,8 +184,43 @@ public sealed class Police : Component
 
     private void OnExplosion()
     {
-        explosion?.Play();
+        if (model is not null)
+        {
+            model.Material.Color = WreckPaint;
+        }
+
+        if (explosion is not null && s_explosionSlots.Value.TryTake(Time.GameTime))
+        {
+            explosion.Play();
+        }
+
         CameraManager.Shake(1f);
+    }
+
+    /// <summary>The start times of the latest explosions, oldest next: a new one may start once the oldest is over.</summary>
+    private sealed class ExplosionSlots
+    {
+        private readonly float[] _starts = CreateStarts();
+        private int _next;
+
+        public bool TryTake(float now)
+        {
+            if (now - _starts[_next] < EXPLOSION_SECONDS)
+            {
+                return false;
+            }
+
+            _starts[_next] = now;
+            _next = (_next + 1) % MAX_LIVE_EXPLOSIONS;
+            return true;
+        }
+
+        private static float[] CreateStarts()
+        {
+            var starts = new float[MAX_LIVE_EXPLOSIONS];
+            Array.Fill(starts, float.NegativeInfinity);
+            return starts;
+        }
     }
 
     private void Thaw()

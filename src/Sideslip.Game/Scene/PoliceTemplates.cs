@@ -64,6 +64,7 @@ internal static class PoliceTemplates
         var police = so.AddComponent<Police>();
         police.maxSpeedFast = tuning.MaxSpeedFast;
         police.maxSpeedSlow = tuning.MaxSpeedSlow;
+        police.model = model;
         police.explosion = Effects.Explosion(so.Transform);
         police.frost = Effects.Frost(so.Transform);
         police.slowDown = Effects.SlowDown(so.Transform);

@@ -210,6 +210,30 @@ public sealed class PoliceTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_destroyed_at_once_leaves_charred_wrecks_a_bounded_number_of_explosions_and_one_shake()
+    {
+        var crowd = Enumerable.Range(0, 120).Select(i => Chaser(i * 3f, 20f + i % 7)).ToList();
+        var paint = crowd[0].model!.Material.Color;
+
+        foreach (var police in crowd)
+        {
+            police.Die();
+        }
+
+        Assert.All(crowd, p => Assert.NotEqual(paint, p.model!.Material.Color));
+        int exploding = crowd.Count(p => p.explosion!.IsPlaying);
+        Assert.InRange(exploding, 1, 48);
+        Assert.Equal(1, Tweens.Kill(CameraManager.CameraTransform!));
+        Assert.Equal(120, Police.TotalDeadPoliceCount);
+
+        // Once those explosions are over, the next death plays its own again.
+        _game.RunFor(1f);
+        var late = Chaser(0f, 20f);
+        late.Die();
+        Assert.True(late.explosion!.IsPlaying);
+    }
+
+    [Fact]
     public void A_car_with_the_player_straight_ahead_drives_straight_at_it()
     {
         var police = Chaser(0f);
