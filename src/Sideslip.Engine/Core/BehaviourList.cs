@@ -1,14 +1,21 @@
 namespace Sideslip.Engine.Core;
 
 /// <summary>
-/// The components that receive one per-frame callback, in registration order. Removal leaves a hole that the
-/// end of the frame closes, so a component can leave the list while the list is being walked.
+/// The components that receive one per-frame callback, sorted by <see cref="Component.UpdateOrder"/> and, within
+/// one order, by registration. Removal leaves a hole that the end of the frame closes, so a component can leave the
+/// list while the list is being walked; one that joins during a walk with a lower order than the list's last is
+/// held back and sorted in when the walk ends, so the walk neither repeats nor skips anyone.
 /// </summary>
 internal sealed class BehaviourList
 {
+    /// <summary>The slot of a component held back during a walk.</summary>
+    private const int Waiting = -2;
+
     private readonly ComponentHooks _hook;
+    private readonly List<Component> _waiting = [];
     private Component?[] _items = new Component?[64];
     private bool _hasHoles;
+    private bool _walking;
 
     public BehaviourList(ComponentHooks hook)
     {
@@ -20,28 +27,54 @@ internal sealed class BehaviourList
 
     public Component? this[int index] => _items[index];
 
+    public bool Contains(Component component) => component.GetSlot(_hook) != -1;
+
     public void Add(Component component)
     {
-        if (Count == _items.Length)
+        if (Count == 0 || LastOrder() <= component.UpdateOrder)
         {
-            Array.Resize(ref _items, _items.Length * 2);
+            Append(component);
         }
-
-        component.SetSlot(_hook, Count);
-        _items[Count++] = component;
+        else if (_walking)
+        {
+            component.SetSlot(_hook, Waiting);
+            _waiting.Add(component);
+        }
+        else
+        {
+            Insert(component);
+        }
     }
 
     public void Remove(Component component)
     {
         int slot = component.GetSlot(_hook);
-        if (slot < 0)
+        if (slot == Waiting)
         {
-            return;
+            _waiting.Remove(component);
+        }
+        else if (slot >= 0)
+        {
+            _items[slot] = null;
+            _hasHoles = true;
         }
 
-        _items[slot] = null;
         component.SetSlot(_hook, -1);
-        _hasHoles = true;
+    }
+
+    /// <summary>Marks the start of a walk over the slots below <see cref="Count"/>.</summary>
+    public void BeginWalk() => _walking = true;
+
+    /// <summary>Sorts in the components held back during the walk.</summary>
+    public void EndWalk()
+    {
+        _walking = false;
+        foreach (var component in _waiting)
+        {
+            Insert(component);
+        }
+
+        _waiting.Clear();
     }
 
     public void Compact()
@@ -67,5 +100,50 @@ internal sealed class BehaviourList
         Array.Clear(_items, write, Count - write);
         Count = write;
         _hasHoles = false;
+    }
+
+    private int LastOrder()
+    {
+        for (int i = Count - 1; i >= 0; i--)
+        {
+            if (_items[i] is { } item)
+            {
+                return item.UpdateOrder;
+            }
+        }
+
+        return int.MinValue;
+    }
+
+    private void Append(Component component)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        component.SetSlot(_hook, Count);
+        _items[Count++] = component;
+    }
+
+    /// <summary>Puts the component after the last one of its order or below, moving the rest up a slot.</summary>
+    private void Insert(Component component)
+    {
+        Compact();
+        int at = Count;
+        while (at > 0 && _items[at - 1]!.UpdateOrder > component.UpdateOrder)
+        {
+            at--;
+        }
+
+        Append(component);
+        for (int i = Count - 1; i > at; i--)
+        {
+            _items[i] = _items[i - 1];
+            _items[i]!.SetSlot(_hook, i);
+        }
+
+        _items[at] = component;
+        component.SetSlot(_hook, at);
     }
 }

@@ -18,7 +18,9 @@ namespace Sideslip.Engine.Core;
 /// <see cref="OnTriggerEnter"/> after it.</item>
 /// <item><see cref="OnDisable"/> when it, or its object, is switched off; <see cref="OnDestroy"/> once, if Awake ran.</item>
 /// </list>
-/// Only the per-frame callbacks a type overrides are ever called. Deactivating or destroying the object stops the
+/// Only the per-frame callbacks a type overrides are ever called. Within each per-frame callback, components run by
+/// ascending <see cref="UpdateOrder"/> (a type's <see cref="UpdateOrderAttribute"/>), then in the order they were
+/// first enabled; a component enabled during a walk waits for the next frame's. Deactivating or destroying the object stops the
 /// component's routines; disabling the component alone does not. A destroyed component compares equal to null.
 /// </summary>
 public abstract class Component
@@ -32,7 +34,7 @@ public abstract class Component
 
     protected Component()
     {
-        Hooks = ComponentHookCache.For(GetType());
+        (Hooks, UpdateOrder) = ComponentHookCache.For(GetType());
     }
 
     /// <summary>The object this component is attached to. Stays readable after destruction.</summary>
@@ -68,6 +70,9 @@ public abstract class Component
     public bool IsAlive => !IsDestroyed;
 
     internal ComponentHooks Hooks { get; }
+
+    /// <summary>Where this component's per-frame callbacks run among the others' (see <see cref="UpdateOrderAttribute"/>).</summary>
+    public int UpdateOrder { get; }
 
     internal bool IsDestroyed { get; private set; }
 

@@ -16,11 +16,12 @@ internal enum ComponentHooks
 
 internal static class ComponentHookCache
 {
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    private static readonly ConcurrentDictionary<Type, (ComponentHooks Hooks, int Order)> Cache = new();
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Find);
+    /// <summary>The callbacks <paramref name="type"/> overrides and its <see cref="UpdateOrderAttribute"/> order.</summary>
+    public static (ComponentHooks Hooks, int Order) For(Type type) => Cache.GetOrAdd(type, Find);
 
-    private static ComponentHooks Find(Type type)
+    private static (ComponentHooks Hooks, int Order) Find(Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "Update"))
@@ -38,7 +39,8 @@ internal static class ComponentHookCache
             hooks |= ComponentHooks.LateUpdate;
         }
 
-        return hooks;
+        var order = (UpdateOrderAttribute?)Attribute.GetCustomAttribute(type, typeof(UpdateOrderAttribute), inherit: true);
+        return (hooks, order?.Order ?? 0);
     }
 
     private static bool Overrides(Type type, string name)

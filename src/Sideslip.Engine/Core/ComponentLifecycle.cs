@@ -85,17 +85,17 @@ internal sealed class ComponentLifecycle
 
     private void AddToLists(Component component)
     {
-        if ((component.Hooks & ComponentHooks.Update) != 0 && component.GetSlot(ComponentHooks.Update) < 0)
+        if ((component.Hooks & ComponentHooks.Update) != 0 && !Updates.Contains(component))
         {
             Updates.Add(component);
         }
 
-        if ((component.Hooks & ComponentHooks.FixedUpdate) != 0 && component.GetSlot(ComponentHooks.FixedUpdate) < 0)
+        if ((component.Hooks & ComponentHooks.FixedUpdate) != 0 && !FixedUpdates.Contains(component))
         {
             FixedUpdates.Add(component);
         }
 
-        if ((component.Hooks & ComponentHooks.LateUpdate) != 0 && component.GetSlot(ComponentHooks.LateUpdate) < 0)
+        if ((component.Hooks & ComponentHooks.LateUpdate) != 0 && !LateUpdates.Contains(component))
         {
             LateUpdates.Add(component);
         }

@@ -21,7 +21,7 @@ namespace Sideslip.Engine.Core;
 /// trigger-enter callbacks. A time scale of 0 runs no step.</item>
 /// <item>Interface events: the canvases are laid out, then pointer enter, exit, down, up and click go to the
 /// topmost interface element under the pointer.</item>
-/// <item>Update.</item>
+/// <item>Update, by ascending <see cref="Component.UpdateOrder"/> (so too FixedUpdate and LateUpdate).</item>
 /// <item>Timed routines resume when their wait is over.</item>
 /// <item>Tweens and delayed calls advance (scaled ones by the scaled step, unscaled ones by the real step).</item>
 /// <item>LateUpdate.</item>
@@ -239,22 +239,30 @@ public sealed class Host : IDisposable
     private void RunAll(BehaviourList list, Action<Component> callback)
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        list.BeginWalk();
+        try
         {
-            var component = list[i];
-            if (component is null || !component.IsOn)
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
+                var component = list[i];
+                if (component is null || !component.IsOn)
+                {
+                    continue;
+                }
 
-            try
-            {
-                callback(component);
+                try
+                {
+                    callback(component);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, component);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, component);
-            }
+        }
+        finally
+        {
+            list.EndWalk();
         }
     }
 }

@@ -9,6 +9,7 @@ namespace Sideslip.Game.Core;
 /// The point the camera's follower moves to: an offset behind and above the car, turned with the car's direction of
 /// travel (smoothed), not its nose, so that a drift swings the car on screen rather than the whole view.
 /// </summary>
+[UpdateOrder(UpdateOrders.CameraAnchor)]
 public sealed class ChaseCameraAnchor : Component
 {
     private const float MIN_TRAVEL_SPEED = 2f;

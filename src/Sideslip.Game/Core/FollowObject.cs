@@ -4,6 +4,7 @@ using Sideslip.Game.Player;
 namespace Sideslip.Game.Core;
 
 /// <summary>After every frame's updates: moves towards <see cref="target"/> and turns towards the player's car.</summary>
+[UpdateOrder(UpdateOrders.CameraFollower)]
 public sealed class FollowObject : Component
 {
     public Transform? target;

@@ -4,6 +4,7 @@ using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Tweening;
+using Sideslip.Game.Core;
 
 namespace Sideslip.Game.Pursuit;
 
@@ -12,6 +13,7 @@ namespace Sideslip.Game.Pursuit;
 /// and out in 0.2 seconds each. Nothing in a run shows damage, so the label is made on the label layer only on first
 /// use, and the component follows its car (LateUpdate) only while the label shows.
 /// </summary>
+[UpdateOrder(UpdateOrders.ScreenLabel)]
 public sealed class PoliceDamageIndicator : Component
 {
     private const float FADE_SECONDS = 0.2f;

@@ -13,7 +13,6 @@ namespace Sideslip.Game.Scene;
 /// </summary>
 internal static class GroundBuilder
 {
-
     // Props stand beside the two roads that cross each tile's centre (|x| or |z| under 6), never on them, so the
     // start is clear and a player smashes them by choice.
     private static readonly (PropModels.Kind Kind, float X, float Z, float Yaw)[] BoulevardProps =
@@ -40,8 +39,11 @@ internal static class GroundBuilder
     /// <summary>The shared ground materials, coloured by the level.</summary>
     public sealed record GroundMaterials(Material Asphalt, Material Lane, Material Grass, Material Sand);
 
-    public static EnvironmentHandler Build(float tileSize, float friction, GroundMaterials materials)
+    public static void Build(SceneContext context)
     {
+        var materials = context.Add(new GroundMaterials(new Material("Asphalt"), new Material("Lane Paint"), new Material("Grass"), new Material("Sand")));
+        float tileSize = context.Data.Levels.TileSize;
+        float friction = context.Data.Levels.GroundFriction;
         var so = new SceneObject("Environment");
         var handler = so.AddComponent<EnvironmentHandler>();
         handler.size = tileSize;
@@ -57,7 +59,6 @@ internal static class GroundBuilder
         }
 
         handler.environments = tiles;
-        return handler;
     }
 
     private static LevelPart BuildTile(Transform parent, float size, float friction, int xIndex, int zIndex, Material[] lookMaterials, Material propMaterial)

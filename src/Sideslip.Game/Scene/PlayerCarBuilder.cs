@@ -2,7 +2,6 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Rendering;
-using Sideslip.Game.Data;
 using Sideslip.Game.Player;
 using Sideslip.Game.Scene.Models;
 
@@ -12,8 +11,9 @@ namespace Sideslip.Game.Scene;
 /// components that keep the run's hit points, experience and money.</summary>
 internal static class PlayerCarBuilder
 {
-    public static Car Build(GameData data)
+    public static void Build(SceneContext context)
     {
+        var data = context.Data;
         var tuning = data.Car;
         var so = new SceneObject("Player Car") { Tag = Car.TAG };
         var body = so.AddComponent<Rigidbody>();
@@ -26,7 +26,7 @@ internal static class PlayerCarBuilder
         collider.Center = tuning.ColliderCenterVector;
         collider.Material = new PhysicsMaterial(tuning.Friction, tuning.Bounciness);
 
-        var car = so.AddComponent<Car>();
+        var car = context.Add(so.AddComponent<Car>());
         car.accelerationMultiplier = tuning.AccelerationMultiplier;
         car.turnMultiplier = tuning.TurnMultiplier;
         car.maxSpeed = tuning.MaxSpeed;
@@ -101,6 +101,5 @@ internal static class PlayerCarBuilder
 
         so.AddComponent<FrontWheelsRotator>().frontWheels = wheels[..2];
         so.AddComponent<WheelsTrailController>().threshold = data.Drift.WheelTrailThreshold;
-        return car;
     }
 }

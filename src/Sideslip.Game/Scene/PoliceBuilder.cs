@@ -9,9 +9,9 @@ using Sideslip.Game.Scene.Models;
 
 namespace Sideslip.Game.Scene;
 
-/// <summary>The three police templates by tier (patrol car, interceptor, armoured van), all sharing the two siren
-/// materials that the fleet's flasher animates.</summary>
-internal static class PoliceTemplates
+/// <summary>The wave spawner and its three police templates by tier (patrol car, interceptor, armoured van), all
+/// sharing the two siren materials that the fleet's flasher animates.</summary>
+internal static class PoliceBuilder
 {
     private static readonly VehicleModels.PoliceStyle[] Styles =
     [
@@ -27,7 +27,22 @@ internal static class PoliceTemplates
         new(1.26f, 1.2f, 2.54f),
     ];
 
-    public static Template<Police>[] Build(PoliceData data, Material sirenRed, Material sirenBlue, RectTransform labelLayer)
+    public static void Build(SceneContext context)
+    {
+        var data = context.Data.Police;
+        var sirenRed = new Material("Siren Red", Palette.SirenRed);
+        var sirenBlue = new Material("Siren Blue", Palette.SirenBlue);
+        var flasher = context.ManagersObject.AddComponent<LightBarFlasher>();
+        flasher.red = sirenRed;
+        flasher.blue = sirenBlue;
+        var spawner = context.Add(context.ManagersObject.AddComponent<PoliceSpawner>());
+        spawner.prefabs = Templates(data, sirenRed, sirenBlue, context.LabelLayer);
+        spawner.radius = data.Radius;
+        spawner.waveInterval = data.WaveInterval;
+        spawner.angleGap = data.AngleGap;
+    }
+
+    private static Template<Police>[] Templates(PoliceData data, Material sirenRed, Material sirenBlue, RectTransform labelLayer)
     {
         var templates = new Template<Police>[Styles.Length];
         for (int i = 0; i < Styles.Length; i++)

@@ -6,11 +6,28 @@ using Sideslip.Game.Player;
 
 namespace Sideslip.Game.Scene;
 
-/// <summary>One level template per authored level: the driving mechanic for the scene's car, and the level's
-/// palette and time of day.</summary>
-internal static class LevelTemplates
+/// <summary>The run's flow on the managers' object (levels, mechanics, saving, game speed) and one level template per
+/// authored level: the driving mechanic for the scene's car, and the level's palette and time of day.</summary>
+internal static class LevelBuilder
 {
-    public static Template<Level>[] Build(LevelsData levels, Car car, GroundBuilder.GroundMaterials ground, Light sun)
+    public static void Build(SceneContext context)
+    {
+        var managers = context.ManagersObject;
+        var levelHolder = new SceneObject("Level Holder");
+        var levels = context.Add(managers.AddComponent<LevelManager>());
+        levels.allLevels = Templates(context.Data.Levels, context.Car, context.Get<GroundBuilder.GroundMaterials>(), context.Get<Light>());
+        if (context.Data.Levels.TestLevelIndex >= 0)
+        {
+            levels.testLevel = levels.allLevels[context.Data.Levels.TestLevelIndex];
+        }
+
+        levels.levelHolder = levelHolder.Transform;
+        context.Add(managers.AddComponent<MechanicManager>());
+        context.Add(managers.AddComponent<SaveLoadManager>());
+        context.Add(managers.AddComponent<GameSpeedController>());
+    }
+
+    private static Template<Level>[] Templates(LevelsData levels, Car car, GroundBuilder.GroundMaterials ground, Light sun)
     {
         var templates = new Template<Level>[levels.Levels.Length];
         for (int i = 0; i < templates.Length; i++)

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Sideslip.Engine.Interface;
+using Sideslip.Game.Player;
+using Sideslip.Game.UI;
+
+namespace Sideslip.Game.Scene.Screens;
+
+/// <summary>The drift score display on a canvas of its own, hidden until a drift fades it in.</summary>
+internal static class DriftScoreBuilder
+{
+    public static void Build(SceneContext context)
+    {
+        var sentences = context.Data.Drift.MotivationSentences.Select(m => new MotivationSentence(m.Score, m.Sentence));
+        context.Car.GetComponent<DriftChecker>()!.UI = BuildDisplay(sentences);
+    }
+
+    internal static DriftScoreUI BuildDisplay(IEnumerable<MotivationSentence> sentences)
+    {
+        var canvas = Ui.Canvas("Drift Score", 5);
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var root = canvas.Transform;
+        var score = Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -360f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent);
+        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -500f), new Vector2(600f, 70f));
+        var combo = Ui.Text(comboRect, string.Empty, 52f, Palette.UiText);
+        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -690f), new Vector2(900f, 90f));
+        var sentenceRect = Ui.Rect("Sentence", sentenceBase.Transform, Ui.Centre, Vector2.Zero, new Vector2(900f, 90f));
+        var sentence = Ui.Text(sentenceRect, string.Empty, 64f, Palette.UiText);
+        sentence.Alpha = 0f;
+
+        var display = canvas.SceneObject.AddComponent<DriftScoreUI>();
+        display.scoreText = score;
+        display.scoreRect = score.RectTransform;
+        display.comboText = combo;
+        display.sentenceText = sentence;
+        display.canvasGroup = group;
+        display._motivationSentences.AddRange(sentences);
+        return display;
+    }
+}
