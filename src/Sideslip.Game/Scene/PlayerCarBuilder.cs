@@ -16,25 +16,13 @@ internal static class PlayerCarBuilder
         var data = context.Data;
         var tuning = data.Car;
         var so = new SceneObject("Player Car") { Tag = Car.TAG };
-        var body = so.AddComponent<Rigidbody>();
-        body.Mass = tuning.Mass;
-        body.Drag = tuning.Drag;
-        body.AngularDrag = tuning.AngularDrag;
-        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        var collider = so.AddComponent<BoxCollider>();
-        collider.Size = tuning.ColliderSizeVector;
-        collider.Center = tuning.ColliderCenterVector;
-        collider.Material = new PhysicsMaterial(tuning.Friction, tuning.Bounciness);
-
+        VehicleBody.Build(
+            so, tuning.Mass, tuning.Drag, tuning.AngularDrag, tuning.ColliderSizeVector, tuning.ColliderCenterVector,
+            new PhysicsMaterial(tuning.Friction, tuning.Bounciness), VehicleModels.PlayerBody, new Vector2(1.5f, 2.6f));
         var car = context.Add(so.AddComponent<Car>());
         car.accelerationMultiplier = tuning.AccelerationMultiplier;
         car.turnMultiplier = tuning.TurnMultiplier;
         car.maxSpeed = tuning.MaxSpeed;
-
-        var model = new SceneObject("Body", so.Transform).AddComponent<MeshRenderer>();
-        model.Mesh = VehicleModels.PlayerBody;
-        model.CastsBlobShadow = true;
-        model.BlobShadowSize = new Vector2(1.5f, 2.6f);
 
         var wheels = new Transform[VehicleModels.PlayerWheelHubs.Length];
         for (int i = 0; i < wheels.Length; i++)

@@ -59,22 +59,11 @@ internal static class PoliceBuilder
     private static Police BuildOne(PoliceTemplateData tuning, VehicleModels.PoliceStyle style, Vector3 size, Material red, Material blue, RectTransform labelLayer)
     {
         var so = new SceneObject(tuning.Name) { Tag = Police.TAG, Layer = SceneLayers.Police };
-        var body = so.AddComponent<Rigidbody>();
-        body.Mass = tuning.Mass;
-        body.Drag = tuning.Drag;
-        body.AngularDrag = tuning.AngularDrag;
-        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        var collider = so.AddComponent<BoxCollider>();
-        collider.Size = size;
-        collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        collider.Material = new PhysicsMaterial(0.05f, 0.2f);
-
-        var model = new SceneObject("Body", so.Transform).AddComponent<MeshRenderer>();
-        model.Mesh = VehicleModels.Police(style);
+        var model = VehicleBody.Build(
+            so, tuning.Mass, tuning.Drag, tuning.AngularDrag, size, new Vector3(0f, size.Y * 0.5f, 0f),
+            new PhysicsMaterial(0.05f, 0.2f), VehicleModels.Police(style), new Vector2(size.X * 1.35f, size.Z * 1.2f));
         model.LowDetailMesh = VehicleModels.PoliceFar(style);
         model.SharedMaterials = [new Material("Police Paint"), red, blue];
-        model.CastsBlobShadow = true;
-        model.BlobShadowSize = new Vector2(size.X * 1.35f, size.Z * 1.2f);
 
         var police = so.AddComponent<Police>();
         police.maxSpeedFast = tuning.MaxSpeedFast;

@@ -27,6 +27,17 @@ internal static class Ui
         return canvas;
     }
 
+    /// <summary>A canvas whose group starts see-through, for what fades in; <paramref name="blocksRaycasts"/> false
+    /// lets the pointer through it even while it shows.</summary>
+    public static (Canvas Canvas, CanvasGroup Group) HiddenCanvas(string name, int sortOrder, bool blocksRaycasts)
+    {
+        var canvas = Canvas(name, sortOrder);
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = blocksRaycasts;
+        return (canvas, group);
+    }
+
     /// <summary>An element placed by one anchor point: its pivot sits <paramref name="position"/> from the anchor.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -16,10 +16,7 @@ internal static class DriftScoreBuilder
 
     internal static DriftScoreUI BuildDisplay(IEnumerable<MotivationSentence> sentences)
     {
-        var canvas = Ui.Canvas("Drift Score", 5);
-        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
+        var (canvas, group) = Ui.HiddenCanvas("Drift Score", 5, blocksRaycasts: false);
         var root = canvas.Transform;
         var score = Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -360f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent);
         var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -500f), new Vector2(600f, 70f));

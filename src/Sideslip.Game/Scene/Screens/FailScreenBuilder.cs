@@ -10,9 +10,7 @@ internal static class FailScreenBuilder
 {
     public static void Build(SceneContext context)
     {
-        var canvas = Ui.Canvas("Fail Screen", 20);
-        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
+        var (canvas, group) = Ui.HiddenCanvas("Fail Screen", 20, blocksRaycasts: true);
         var root = canvas.Transform;
         Ui.Image(Ui.Stretch("Dim", root), null, new Color(0.05f, 0.02f, 0.04f, 0.66f), raycastTarget: true);
         var panel = Ui.Rect("Panel", root, Ui.Centre, new Vector2(0f, 60f), new Vector2(900f, 980f));

@@ -11,10 +11,7 @@ internal static class HudBuilder
 {
     public static void Build(SceneContext context)
     {
-        var canvas = Ui.Canvas("Playing Screen", 0);
-        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
+        var (canvas, group) = Ui.HiddenCanvas("Playing Screen", 0, blocksRaycasts: false);
         canvas.SceneObject.AddComponent<Hud>().canvasGroup = group;
         var root = canvas.Transform;
 
