@@ -5,26 +5,43 @@ namespace Sideslip.Engine.Diagnostics;
 
 /// <summary>
 /// Appends every entry to a text file: time, level and the message as written. The file is opened once and
-/// flushed after every line so that a crash loses nothing.
+/// flushed after every line so that a crash loses nothing. Once the file reaches <see cref="DefaultMaxBytes"/> it
+/// becomes <c>&lt;name&gt;.1</c> (replacing the older one) and a new file starts, so the log keeps about the last
+/// two megabytes.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private readonly long _maxBytes;
+    private StreamWriter _writer;
 
     public FileLogSink(string path)
+        : this(path, DefaultMaxBytes)
+    {
+    }
+
+    internal FileLogSink(string path, long maxBytes)
     {
         Path = path;
+        _maxBytes = maxBytes;
         var folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
             PrivateFiles.CreateFolder(folder);
         }
 
-        var stream = PrivateFiles.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _writer = new StreamWriter(stream) { AutoFlush = true };
+        _writer = OpenFile();
+        if (_writer.BaseStream.Length >= _maxBytes)
+        {
+            Rotate();
+        }
     }
 
     public string Path { get; }
+
+    /// <summary>The older file, kept from the last rotation.</summary>
+    public string OlderPath => Path + ".1";
 
     public void Write(in LogEntry entry)
     {
@@ -38,6 +55,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _writer.WriteLine(entry.Exception.ToString());
         }
+
+        if (_writer.BaseStream.Position >= _maxBytes)
+        {
+            Rotate();
+        }
     }
 
     public void Dispose() => _writer.Dispose();
@@ -49,4 +71,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
         LogLevel.Error => "ERROR",
         _ => "EXCEP",
     };
+
+    private StreamWriter OpenFile(FileMode mode = FileMode.Append) =>
+        new(PrivateFiles.Open(Path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+
+    private void Rotate()
+    {
+        _writer.Dispose();
+        try
+        {
+            File.Move(Path, OlderPath, overwrite: true);
+            _writer = OpenFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                // The older part cannot be kept: start the file again rather than let it grow.
+                _writer = OpenFile(FileMode.Create);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Out of reach; the console still has every line.
+                _writer = StreamWriter.Null;
+            }
+        }
+    }
 }

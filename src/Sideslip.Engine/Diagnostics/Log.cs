@@ -4,11 +4,14 @@ namespace Sideslip.Engine.Diagnostics;
 
 /// <summary>
 /// The debug and error log. Entries go to the running host's sinks (console, log file, test captures), or to
-/// the console when no host runs. Messages are written exactly as given, rich-text markup included.
+/// the console when no host runs. Messages are written exactly as given, rich-text markup included; an error
+/// repeated word for word is written at its 1st, 2nd, 4th, 8th … occurrence only, with its count.
 /// </summary>
 public static class Log
 {
     private static readonly ConsoleLogSink Fallback = new();
+    private static readonly RepeatLimiter Repeats = new();
+    private static readonly WeakReference<Host?> RepeatsOwner = new(null);
 
     public static void Debug(string message, object? context = null) => Write(new LogEntry(LogLevel.Debug, message, context, null));
 
@@ -22,9 +25,15 @@ public static class Log
         Write(new LogEntry(LogLevel.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception));
     }
 
-    private static void Write(in LogEntry entry)
+    private static void Write(LogEntry entry)
     {
-        var sinks = Host.CurrentOrNull?.LogSinks;
+        var host = Host.CurrentOrNull;
+        if (entry.Level >= LogLevel.Error && !Admit(host, ref entry))
+        {
+            return;
+        }
+
+        var sinks = host?.LogSinks;
         if (sinks is null || sinks.Count == 0)
         {
             Fallback.Write(entry);
@@ -34,6 +43,27 @@ public static class Log
         foreach (var sink in sinks)
         {
             sink.Write(entry);
+        }
+    }
+
+    // Each host counts its own repeats, so one test's flood does not silence the next test's first error.
+    private static bool Admit(Host? host, ref LogEntry entry)
+    {
+        lock (Repeats)
+        {
+            if (!RepeatsOwner.TryGetTarget(out var owner) || !ReferenceEquals(host, owner))
+            {
+                Repeats.Clear();
+                RepeatsOwner.SetTarget(host);
+            }
+
+            if (!Repeats.Admit(entry.Message, out string written))
+            {
+                return false;
+            }
+
+            entry = entry with { Message = written };
+            return true;
         }
     }
 }
