@@ -11,6 +11,7 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysHeld = new bool[KeyCount];
+    private Vector2 _lastPosition;
 
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerDown { get; set; }
@@ -37,6 +38,21 @@ public sealed class InputState
     }
 
     public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
+
+    /// <summary>
+    /// Keeps the pointer where a real screen can put it: a position that is not finite stays at the last one, and a
+    /// position is held within one window size beyond each edge, so a frame's swipe is at most three window sizes.
+    /// </summary>
+    internal void ConfinePointer(int width, int height)
+    {
+        var position = PointerPosition;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
+        {
+            position = _lastPosition;
+        }
+
+        PointerPosition = _lastPosition = Vector2.Clamp(position, new Vector2(-width, -height), new Vector2(2 * width, 2 * height));
+    }
 
     /// <summary>Clears what lasts one frame only; held states and the position stay.</summary>
     public void BeginFrame()

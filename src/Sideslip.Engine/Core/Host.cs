@@ -14,7 +14,8 @@ namespace Sideslip.Engine.Core;
 /// Runs the engine: the scene, its components and every service. One host runs at a time in a process and is
 /// reached as <see cref="Current"/>. Each <see cref="Frame"/> call runs, in this order:
 /// <list type="number">
-/// <item>Input: the input source fills this frame's <see cref="InputState"/>.</item>
+/// <item>Input: the input source fills this frame's <see cref="InputState"/>; the pointer is then kept finite and
+/// within one window size of the window.</item>
 /// <item>Time: the unscaled step is clamped to 1/3 s; the scaled step is the unscaled one times the time scale.</item>
 /// <item>Start for components enabled since the last frame.</item>
 /// <item>Physics: for each 0.02 s of accumulated game time, FixedUpdate, the physics step, then collision-enter and
@@ -118,6 +119,7 @@ public sealed class Host : IDisposable
 
         Input.BeginFrame();
         _inputSource?.Sample(Input);
+        Input.ConfinePointer(ScreenWidth, ScreenHeight);
 
         Clock.Advance(unscaledDelta);
 

@@ -26,6 +26,7 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly ContactFilter _filter;
     private readonly SceneQueries _queries;
     private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Rigidbody> _broken = [];
     private readonly List<Collider> _statics = [];
     private readonly Dictionary<ulong, Collider> _byShapeId = [];
     private readonly List<Collider> _layerChanged = [];
@@ -102,6 +103,7 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         WriteBack();
+        RestoreBroken();
         CollectCollisions();
         CollectTriggerEnters();
         Deliver();
@@ -656,7 +658,18 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         var rotation = t.Rotation;
-        MoveBody(rb.Body!, t.Position + Vector3.Transform(rb.CenterOffset, rotation), rotation);
+        var position = t.Position;
+        if (!position.IsFinite() || !rotation.IsFinite())
+        {
+            // The body keeps its pose; the transform takes it back, so nothing downstream sees the bad one.
+            Log.Error($"Rigidbody '{rb.Name}': ignored the non-finite pose {position} {rotation}.", rb);
+            rotation = rb.Body!.Orientation.ToNumerics();
+            t.SetPositionAndRotation(rb.Body.Position.ToNumerics() - Vector3.Transform(rb.CenterOffset, rotation), rotation);
+            rb.SyncedVersion = t.Version;
+            return;
+        }
+
+        MoveBody(rb.Body!, position + Vector3.Transform(rb.CenterOffset, rotation), rotation);
         if (rb.FreezesSomeTurns)
         {
             rb.ApplyConstraints();
@@ -701,6 +714,13 @@ internal sealed class PhysicsWorld : IDisposable
 
             var rotation = body.Orientation.ToNumerics();
             var t = rb.Transform;
+            if (!body.Position.ToNumerics().IsFinite() || !rotation.IsFinite() ||
+                !body.Velocity.ToNumerics().IsFinite() || !body.AngularVelocity.ToNumerics().IsFinite())
+            {
+                _broken.Add(rb);
+                continue;
+            }
+
             t.SetPositionAndRotation(body.Position.ToNumerics() - Vector3.Transform(rb.CenterOffset, rotation), rotation);
             rb.SyncedVersion = t.Version;
             if (rb.HasChildColliders)
@@ -711,6 +731,23 @@ internal sealed class PhysicsWorld : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>A step that overflowed (a force of 1e15, say) puts the body back at its last pose, which its
+    /// transform still holds, at rest. It gets a fresh Jitter2 body: the old one's contacts and broad-phase
+    /// bounds are as broken as its pose and would break it again at the next step.</summary>
+    private void RestoreBroken()
+    {
+        foreach (var rb in _broken)
+        {
+            Log.Error($"Rigidbody '{rb.Name}': the physics step gave a non-finite pose or velocity; put back at its last pose at rest.", rb);
+            Remove(rb);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            Add(rb);
+        }
+
+        _broken.Clear();
     }
 
     // ---- events ----
