@@ -62,6 +62,7 @@ public sealed class GameSession : IDisposable
         {
             host.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
             GameScene.Register(host, data);
+            AnalyticsBuilder.Build(options.AnalyticsFile);
             host.Scenes.LoadNow(GameScene.Name);
             return new GameSession(host, data, script, bot);
         }

@@ -23,6 +23,9 @@ public sealed class GameSessionOptions
     /// <summary>Lets the bot play through the pointer instead of <see cref="Input"/>.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where the analytics stand-ins append what they would send; nothing is written when not given.</summary>
+    public string? AnalyticsFile { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -93,6 +93,9 @@ public sealed class Host : IDisposable
     /// <summary>The cameras, lights, renderers and effects the desktop host draws.</summary>
     public RenderWorld Rendering { get; } = new();
 
+    /// <summary>Raised once when the host shuts down (the program quits), while the scene and the store still work.</summary>
+    public event Action? Quitting;
+
     /// <summary>Live objects of the scene, children included.</summary>
     public int ObjectCount => Objects.CountAll();
 
@@ -179,7 +182,8 @@ public sealed class Host : IDisposable
 
         try
         {
-            Objects.DestroyAllExceptSurvivors();
+            RaiseQuitting();
+            Objects.DestroyAll();
             Physics.Dispose();
             Store.Dispose();
         }
@@ -189,6 +193,28 @@ public sealed class Host : IDisposable
             if (s_current == this)
             {
                 s_current = null;
+            }
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        var listeners = Quitting;
+        Quitting = null;
+        if (listeners is null)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, listener.Target);
             }
         }
     }

@@ -81,12 +81,17 @@ internal sealed class ObjectRegistry
     }
 
     /// <summary>Destroys every root not marked to survive scene loads.</summary>
-    public void DestroyAllExceptSurvivors()
+    public void DestroyAllExceptSurvivors() => DestroyRoots(keepSurvivors: true);
+
+    /// <summary>Destroys every root, survivors included (the host shuts down).</summary>
+    public void DestroyAll() => DestroyRoots(keepSurvivors: false);
+
+    private void DestroyRoots(bool keepSurvivors)
     {
         for (int i = 0; i < _roots.Count; i++)
         {
             var root = _roots[i];
-            if (root is not null && root.IsAlive && !root.KeepAcrossSceneLoads)
+            if (root is not null && root.IsAlive && !(keepSurvivors && root.KeepAcrossSceneLoads))
             {
                 root.Destroy();
             }

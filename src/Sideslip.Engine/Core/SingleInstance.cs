@@ -19,11 +19,14 @@ public abstract class SingleInstance<T> : Component where T : SingleInstance<T>
     {
         if (Instance is { } existing && !ReferenceEquals(existing, this))
         {
-            Log.Warning($"A second {typeof(T).Name} in the scene was removed.", this);
+            ReportDuplicate();
             SceneObject.Destroy();
             return;
         }
 
         s_instance = (T)this;
     }
+
+    /// <summary>Says that this second instance is being removed.</summary>
+    protected virtual void ReportDuplicate() => Log.Warning($"A second {typeof(T).Name} in the scene was removed.", this);
 }

@@ -1,9 +1,10 @@
 namespace Sideslip.Engine.Pooling;
 
 /// <summary>
-/// A stack of reusable objects. <see cref="Take"/> reuses the most recently returned object or creates one;
-/// <see cref="Return"/> keeps it for reuse up to <c>maxSize</c> objects and destroys the rest. Returning an object
-/// that is already in the pool throws, because two users of one object is a bug that shows much later.
+/// A store of reusable objects. <see cref="Take"/> reuses the most recently returned object (or, for a pool made
+/// with <c>oldestFirst</c>, the one that has waited longest) or creates one; <see cref="Return"/> keeps it for reuse
+/// up to <c>maxSize</c> objects and destroys the rest. Returning an object that is already in the pool throws,
+/// because two users of one object is a bug that shows much later.
 /// </summary>
 public sealed class ObjectPool<T> where T : class
 {
@@ -11,9 +12,11 @@ public sealed class ObjectPool<T> where T : class
     private readonly Action<T>? _onTake;
     private readonly Action<T>? _onReturn;
     private readonly Action<T>? _onDestroy;
-    private readonly Stack<T> _free;
+    // Taken from the end; an oldest-first pool puts returned objects at the front.
+    private readonly List<T> _free;
     private readonly HashSet<T> _freeSet;
     private readonly int _maxSize;
+    private readonly bool _oldestFirst;
 
     public ObjectPool(
         Func<T> create,
@@ -21,7 +24,8 @@ public sealed class ObjectPool<T> where T : class
         Action<T>? onReturn = null,
         Action<T>? onDestroy = null,
         int defaultCapacity = 10,
-        int maxSize = 10000)
+        int maxSize = 10000,
+        bool oldestFirst = false)
     {
         ArgumentNullException.ThrowIfNull(create);
         ArgumentOutOfRangeException.ThrowIfNegative(defaultCapacity);
@@ -31,7 +35,8 @@ public sealed class ObjectPool<T> where T : class
         _onReturn = onReturn;
         _onDestroy = onDestroy;
         _maxSize = maxSize;
-        _free = new Stack<T>(defaultCapacity);
+        _oldestFirst = oldestFirst;
+        _free = new List<T>(defaultCapacity);
         _freeSet = new HashSet<T>(defaultCapacity, ReferenceEqualityComparer.Instance);
     }
 
@@ -46,7 +51,8 @@ public sealed class ObjectPool<T> where T : class
         T item;
         if (_free.Count > 0)
         {
-            item = _free.Pop();
+            item = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
             _freeSet.Remove(item);
         }
         else
@@ -71,7 +77,7 @@ public sealed class ObjectPool<T> where T : class
         _onReturn?.Invoke(item);
         if (_free.Count < _maxSize)
         {
-            _free.Push(item);
+            _free.Insert(_oldestFirst ? 0 : _free.Count, item);
             _freeSet.Add(item);
         }
         else
@@ -80,14 +86,18 @@ public sealed class ObjectPool<T> where T : class
         }
     }
 
+    /// <summary>The waiting objects, the next one to be taken last.</summary>
+    public T[] WaitingToArray() => [.. _free];
+
     /// <summary>Destroys every waiting object.</summary>
     public void Clear()
     {
-        while (_free.TryPop(out var item))
+        for (int i = _free.Count - 1; i >= 0; i--)
         {
-            _onDestroy?.Invoke(item);
+            _onDestroy?.Invoke(_free[i]);
         }
 
+        _free.Clear();
         _freeSet.Clear();
     }
 }

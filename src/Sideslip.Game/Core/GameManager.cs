@@ -1,6 +1,7 @@
 using System.Collections;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Routines;
+using Sideslip.Game.Analytics;
 
 namespace Sideslip.Game.Core;
 
@@ -59,6 +60,7 @@ public sealed class GameManager : Component
 
         Managers.SaveLoadManager.IncreaseLevel();
         StartRoutine(Managers.UIManager.ChangeUI(UIManager.MainScreens.Success));
+        AnalyticsManager.ShowInterstitial();
     }
 
     private IEnumerator FailSequence()

@@ -5,6 +5,7 @@ using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Tweening;
 using Sideslip.Game.Core;
+using Sideslip.Game.UI;
 
 namespace Sideslip.Game.Pursuit;
 
@@ -45,14 +46,12 @@ public sealed class PoliceDamageIndicator : Component
 
     protected override void LateUpdate()
     {
-        if (tmp is null || labelLayer is null || Camera.Main is not { } camera)
+        if (tmp is null || labelLayer is null)
         {
             return;
         }
 
-        var screen = camera.WorldToScreenPoint(Transform.Position + new Vector3(0f, HEIGHT_ABOVE_CAR, 0f));
-        float scale = labelLayer.ScreenScale.X > 0f ? labelLayer.ScreenScale.X : 1f;
-        tmp.RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
+        WorldLabel.Place(tmp.RectTransform, labelLayer, Transform.Position + new Vector3(0f, HEIGHT_ABOVE_CAR, 0f));
     }
 
     protected override void OnDestroy()
