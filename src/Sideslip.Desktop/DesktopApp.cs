@@ -3,6 +3,7 @@ using Sideslip.Desktop.Controls;
 using Sideslip.Desktop.Demo;
 using Sideslip.Desktop.Startup;
 using Sideslip.Desktop.Window;
+using Sideslip.Engine.Analytics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
@@ -57,6 +58,7 @@ internal static class DesktopApp
                     LogSinks = sinks,
                     OpenStore = openStore,
                     Input = options.Autoplay ? new AutoplayInput(input) : input,
+                    AnalyticsFile = folderReady && !options.NoAnalytics ? Path.Combine(folder.Path, AnalyticsFile.FileName) : null,
                     ScreenWidth = options.Width,
                     ScreenHeight = options.Height,
                 }).Host;

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Sideslip.Desktop.Demo;
+using Sideslip.Engine.Analytics;
 using Sideslip.Game.Scene;
 
 namespace Sideslip.Desktop.Startup;
@@ -59,6 +60,7 @@ internal static class LaunchCommand
         };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by exactly 1/60 s per frame, for repeatable screenshots." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot steer." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = $"Write no {AnalyticsFile.FileName} in the data folder (nothing is ever sent anywhere)." };
         var scene = new Option<string>("--scene")
         {
             HelpName = "NAME",
@@ -68,7 +70,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
-            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, scene,
+            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene,
         };
 
         var result = root.Parse(args);
@@ -100,6 +102,7 @@ internal static class LaunchCommand
             Height = size?.Height ?? LaunchOptions.DefaultHeight,
             FixedStep = result.GetValue(fixedStep),
             Autoplay = result.GetValue(autoplay),
+            NoAnalytics = result.GetValue(noAnalytics),
             Scene = result.GetValue(scene) ?? GameScene.Name,
         };
     }

@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Keep the analytics stand-ins from writing their file.</summary>
+    public bool NoAnalytics { get; init; }
+
     /// <summary>The scene to run: the game's, or the host's test scene.</summary>
     public string Scene { get; init; } = Sideslip.Game.Scene.GameScene.Name;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Sideslip.Engine.Diagnostics;
+using Sideslip.Engine.Storage;
 
 namespace Sideslip.Engine.Analytics;
 
@@ -40,7 +41,8 @@ public sealed class AnalyticsFile
         string line = Line(_clock.GetUtcNow(), name, fields ?? NoFields);
         try
         {
-            File.AppendAllText(Path, line, Encoding.UTF8);
+            using var stream = PrivateFiles.Open(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(Encoding.UTF8.GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

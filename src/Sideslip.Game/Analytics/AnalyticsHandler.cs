@@ -36,15 +36,11 @@ public sealed class AnalyticsHandler : Component
 
     protected override void Awake()
     {
-        if (instance is { } existing && !ReferenceEquals(existing, this))
+        if (!SurvivingInstance.Claim(this, ref s_instance, OnApplicationQuit))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        s_instance = this;
-        SceneObject.KeepAcrossSceneLoads = true;
-        Host.Current.Quitting += OnApplicationQuit;
         gameAnalytics.Initialize();
         gameAnalytics.StartSession();
         if (appEvents.IsInitialized)

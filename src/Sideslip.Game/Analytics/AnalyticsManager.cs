@@ -60,18 +60,7 @@ public sealed class AnalyticsManager : Component
         LastInterstitialTime = Time.RealTimeSinceStart;
     }
 
-    protected override void Awake()
-    {
-        if (Instance is { } existing && !ReferenceEquals(existing, this))
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        s_instance = this;
-        SceneObject.KeepAcrossSceneLoads = true;
-        Host.Current.Quitting += OnApplicationQuit;
-    }
+    protected override void Awake() => SurvivingInstance.Claim(this, ref s_instance, OnApplicationQuit);
 
     private static void SendEvent(string eventMessage) => Log.Debug("<color=blue>EVENT: " + eventMessage + " </color>");
 

@@ -39,7 +39,7 @@ public sealed class LaunchCommandTests
         string[] args =
         [
             "--data-dir", "/tmp/saves", "--seed", "-42", "--frames", "30", "--screenshot", "out/last.png",
-            "--windowed", "720x1280", "--fixed-step", "--autoplay", "--scene", "DesktopTest",
+            "--windowed", "720x1280", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "DesktopTest",
         ];
 
         var options = LaunchCommand.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
@@ -49,7 +49,7 @@ public sealed class LaunchCommandTests
             new LaunchOptions
             {
                 DataDir = "/tmp/saves", Seed = -42, Frames = 30, Screenshot = "out/last.png", Width = 720, Height = 1280,
-                FixedStep = true, Autoplay = true, Scene = "DesktopTest",
+                FixedStep = true, Autoplay = true, NoAnalytics = true, Scene = "DesktopTest",
             },
             options);
     }
@@ -73,7 +73,7 @@ public sealed class LaunchCommandTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--scene" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--no-analytics", "--scene" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }
