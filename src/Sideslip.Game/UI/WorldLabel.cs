@@ -2,10 +2,12 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
+using Sideslip.Game.Core;
 
 namespace Sideslip.Game.UI;
 
 /// <summary>Keeps an interface label over a point of the world, on a full-screen layer anchored bottom left.</summary>
+[UpdateOrder(UpdateOrders.ScreenLabel)]
 public sealed class WorldLabel : Component
 {
     public Transform target = null!;
