@@ -34,8 +34,12 @@ internal static class DesktopApp
             return LaunchCommand.UsageError;
         }
 
+        // Ctrl+C from here on ends the run like a closed window, the store closed and the closing line written.
+        using var signals = new CloseSignals();
         using var fileLog = folderReady ? OpenLogFile(folder.LogPath) : null;
-        ILogSink[] sinks = fileLog is null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), fileLog];
+        // The console is the player's: debug lines only with --verbose; the log file keeps every line.
+        var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
+        ILogSink[] sinks = fileLog is null ? [console] : [console, fileLog];
         var input = new WindowInputSource();
         int seed = options.Seed ?? Environment.TickCount;
         Func<IKeyValueStore>? openStore = folderReady ? () => SqliteKeyValueStore.Open(folder.StorePath) : null;
@@ -77,13 +81,23 @@ internal static class DesktopApp
                 Log.Warning($"{folderError} Progress is kept in memory only until the game closes.");
             }
 
-            Log.Debug($"Sideslip starting: data folder {folder.Path}, seed {seed}, window {options.Width}x{options.Height}{(options.Autoplay ? ", the bot plays" : "")}.");
             using var window = GameWindow.Open(options.Width, options.Height);
+            var bounds = options.SizeGiven
+                ? window.Bounds
+                : WindowPlacement.Choose(GameWindow.WorkArea, WindowMemory.Load(host.Store), options.Width, options.Height);
+            GameWindow.Show(bounds);
+            Log.Debug($"Sideslip {LaunchCommand.Version} starting: data folder {folder.Path}, seed {seed}, window {bounds.Width}x{bounds.Height} at ({bounds.X}, {bounds.Y}){(options.Autoplay ? ", the bot plays" : "")}.");
             input.Attach();
             using var audio = AudioDevice.Start();
             using var drawer = new FrameDrawer();
             host.Draw = drawer.Draw;
-            return new FrameLoop(host, window, input, folder).Run(options);
+            int exitCode = new FrameLoop(host, window, input, folder, signals).Run(options);
+            if (!options.SizeGiven && !GameWindow.IsSpecialState)
+            {
+                WindowMemory.Save(host.Store, window.Bounds);
+            }
+
+            return exitCode;
         }
     }
 

@@ -15,6 +15,7 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Start()
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (ready)

@@ -13,11 +13,24 @@ internal static class ElfSymbols
 
     /// <summary>
     /// Finds the library file mapped into this process whose name ends with <paramref name="fileName"/> and the run-time
-    /// address of each function in <paramref name="names"/>; false with a reason when any is missing.
+    /// address of each function in <paramref name="names"/>; false with a reason when any is missing or the file cannot be read.
     /// </summary>
     public static bool TryFind(string fileName, string[] names, out nint[] addresses, out string problem)
     {
         addresses = new nint[names.Length];
+        try
+        {
+            return TryRead(fileName, names, addresses, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            problem = $"could not read the library: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool TryRead(string fileName, string[] names, nint[] addresses, out string problem)
+    {
         if (!TryFindMapping(fileName, out string path, out ulong mappedAt))
         {
             problem = $"{fileName} is not loaded.";

@@ -27,17 +27,8 @@ internal static unsafe class MouseButtonHook
             return false;
         }
 
-        nint[] addresses;
-        try
+        if (!ElfSymbols.TryFind(Library, Symbols, out nint[] addresses, out problem))
         {
-            if (!ElfSymbols.TryFind(Library, Symbols, out addresses, out problem))
-            {
-                return false;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
-        {
-            problem = $"could not read the library: {e.Message}";
             return false;
         }
 

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
+using System.Reflection;
 using Sideslip.Desktop.Demo;
 using Sideslip.Engine.Analytics;
 using Sideslip.Game.Scene;
@@ -16,6 +18,22 @@ internal static class LaunchCommand
 
     private const int MaxWindowSide = 16384;
 
+    /// <summary>The scenes <c>--scene</c> accepts; the first is the default.</summary>
+    private static readonly string[] Scenes = [GameScene.Name, TestScene.Name];
+
+    /// <summary>The keys of the game, listed after the options by <c>--help</c>.</summary>
+    private static readonly string[] KeyHelp =
+    [
+        "Keys:",
+        "  Slide the pointer      steer (the car drives by itself)",
+        "  Left, Right            steer as a sliding finger would",
+        "  Space, Enter           press the screen's main button (start, try again, next level)",
+        "  Esc                    reaches the game (does not close the window)",
+        "  F11                    borderless full screen on and off",
+        "  F12                    save a screenshot into the data folder",
+        "  D, U, M                development keys: -30 hit points, +1 level, +500 money",
+    ];
+
     /// <summary>
     /// Reads <paramref name="args"/>. Returns the options to run with, or null when the program should stop now with
     /// <paramref name="exitCode"/>: after the help text (0) or after one error line on <paramref name="error"/> (2).
@@ -27,6 +45,14 @@ internal static class LaunchCommand
             HelpName = "DIR",
             Description = "Folder for the saved progress and the log (default: $XDG_DATA_HOME/sideslip or ~/.local/share/sideslip).",
         };
+        dataDir.Validators.Add(r =>
+        {
+            // An empty name would quietly mean the default folder, which the player did not ask for.
+            if (r.GetValueOrDefault<string>() is { } path && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError($"--data-dir needs a folder name, not '{path}'.");
+            }
+        });
         var seed = new Option<int?>("--seed")
         {
             HelpName = "N",
@@ -66,14 +92,22 @@ internal static class LaunchCommand
             HelpName = "NAME",
             Description = $"The scene to run: {GameScene.Name} (the default) or {TestScene.Name} (what the host can draw).",
         };
-        scene.AcceptOnlyFromAmong(GameScene.Name, TestScene.Name);
+        scene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } name && !Scenes.Contains(name, StringComparer.Ordinal))
+            {
+                r.AddError($"--scene must be one of {string.Join(", ", Scenes)}, not '{name}'.");
+            }
+        });
+        var verbose = new Option<bool>("--verbose") { Description = "Show the debug lines on the console too (the log file always has them)." };
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
-            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene,
+            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene, verbose,
         };
 
-        var result = root.Parse(args);
+        // A file name may start with '@': no response files.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             // Some of the parser's messages list choices on lines of their own; keep to one line.
@@ -86,6 +120,19 @@ internal static class LaunchCommand
         if (result.Action is HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            foreach (string line in KeyHelp)
+            {
+                output.WriteLine(line);
+            }
+
+            output.WriteLine();
+            exitCode = 0;
+            return null;
+        }
+
+        if (result.Action is { } action && root.Options.OfType<VersionOption>().Any(o => o.Action == action))
+        {
+            output.WriteLine($"Sideslip {Version}");
             exitCode = 0;
             return null;
         }
@@ -100,6 +147,8 @@ internal static class LaunchCommand
             Screenshot = result.GetValue(screenshot),
             Width = size?.Width ?? LaunchOptions.DefaultWidth,
             Height = size?.Height ?? LaunchOptions.DefaultHeight,
+            SizeGiven = size is not null,
+            Verbose = result.GetValue(verbose),
             FixedStep = result.GetValue(fixedStep),
             Autoplay = result.GetValue(autoplay),
             NoAnalytics = result.GetValue(noAnalytics),
@@ -111,19 +160,38 @@ internal static class LaunchCommand
     {
         string name = OptionName(result);
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
         {
             result.AddError($"{name} needs a whole number, not '{text}'.");
             return null;
         }
 
-        if (value < minimum)
+        if (whole > int.MaxValue)
         {
-            result.AddError($"{name} needs a number of at least {minimum}, not {value}.");
+            result.AddError($"{name} must be at most {int.MaxValue}, not {text}.");
             return null;
         }
 
-        return value;
+        if (whole < minimum)
+        {
+            result.AddError($"{name} must be at least {minimum}, not {text}.");
+            return null;
+        }
+
+        return (int)whole;
+    }
+
+    /// <summary>The program's version: the informational version a release sets from its tag, without build metadata.</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(LaunchCommand).Assembly;
+            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+            int metadata = version.IndexOf('+', StringComparison.Ordinal);
+            return metadata < 0 ? version : version[..metadata];
+        }
     }
 
     private static (int Width, int Height)? WindowSize(ArgumentResult result)

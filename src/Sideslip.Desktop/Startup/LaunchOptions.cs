@@ -20,6 +20,12 @@ internal sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from <c>--windowed</c>: it is used as it is, not fitted to the screen nor remembered.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Debug lines go to the console too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Advance the game by exactly 1/60 s per frame.</summary>
     public bool FixedStep { get; init; }
 

@@ -23,30 +23,39 @@ internal sealed class FrameLoop
     private readonly GameWindow _window;
     private readonly WindowInputSource _input;
     private readonly DataFolder _folder;
+    private readonly CloseSignals _signals;
     private readonly FramePacer _pacer = new();
 
-    // Made once: a method group passed each frame would be a new delegate each frame.
-    private readonly Action _look;
+    // Made once: a lambda passed each frame would be a new delegate each frame.
+    private readonly Action _afterPoll;
     private long _allocatedAfterWarmUp;
     private long _allocatedBeforeLast;
 
-    public FrameLoop(Host host, GameWindow window, WindowInputSource input, DataFolder folder)
+    public FrameLoop(Host host, GameWindow window, WindowInputSource input, DataFolder folder, CloseSignals signals)
     {
         _host = host;
         _window = window;
         _input = input;
         _folder = folder;
-        _look = input.Look;
+        _signals = signals;
+        _afterPoll = () =>
+        {
+            input.Look();
+            window.NoteClose();
+        };
     }
 
-    /// <summary>Runs until the window closes or the asked number of frames is done; returns the exit code.</summary>
+    /// <summary>
+    /// Runs until the window closes, a signal asks the program to end or the asked number of frames is done;
+    /// returns the exit code (the signal's for a signal).
+    /// </summary>
     public int Run(LaunchOptions options)
     {
         int exitCode = 0;
         for (int frame = 1; ; frame++)
         {
             // The frame after a close request is the last one, so that --screenshot can save what was last seen.
-            bool last = frame == options.Frames || _window.CloseRequested;
+            bool last = frame == options.Frames || _window.CloseRequested || _signals.Requested;
             float delta = _pacer.BeginFrame();
             // Allocations are counted from after the warm-up to before the last frame, which may save a screenshot.
             if (frame == WarmUpFrames + 1)
@@ -73,12 +82,12 @@ internal sealed class FrameLoop
             }
 
             Raylib.EndDrawing();
-            _input.Look();
+            _afterPoll();
 
             if (last)
             {
                 LogClosing(frame);
-                return exitCode;
+                return _signals.Requested ? _signals.ExitCode : exitCode;
             }
 
             if (_host.Input.GetKeyDown(Key.F11))
@@ -86,7 +95,7 @@ internal sealed class FrameLoop
                 GameWindow.ToggleFullscreen();
             }
 
-            _pacer.WaitForNextFrame(_look);
+            _pacer.WaitForNextFrame(_afterPoll);
         }
     }
 
@@ -108,7 +117,7 @@ internal sealed class FrameLoop
     {
         if (TrySave(path))
         {
-            Log.Debug($"Screenshot saved to {Path.GetFullPath(path)}.");
+            Log.Info($"Screenshot saved to {Path.GetFullPath(path)}.");
             return 0;
         }
 
@@ -140,7 +149,7 @@ internal sealed class FrameLoop
 
         if (TrySave(path))
         {
-            Log.Debug($"Screenshot saved to {path}.");
+            Log.Info($"Screenshot saved to {path}.");
         }
         else
         {

@@ -15,6 +15,7 @@ internal sealed class GameWindow : IDisposable
     public const string Title = "Sideslip";
 
     private bool _open;
+    private bool _closeRequested;
 
     private GameWindow()
     {
@@ -25,20 +26,56 @@ internal sealed class GameWindow : IDisposable
 
     public int Height => Math.Max(1, Raylib.GetScreenHeight());
 
-    /// <summary>The user (or the window manager) asked the window to close.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The user (or the window manager) asked the window to close, at any event poll so far.</summary>
+    public bool CloseRequested => _closeRequested || NoteClose();
 
+    /// <summary>Where the drawing area is on the desktop, and its size.</summary>
+    public WindowBounds Bounds
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowBounds((int)at.X, (int)at.Y, Width, Height);
+        }
+    }
+
+    /// <summary>Full screen, borderless or minimised: not a shape worth remembering.</summary>
+    public static bool IsSpecialState =>
+        Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized();
+
+    /// <summary>The work area of the monitor the window is on.</summary>
+    public static WindowBounds WorkArea => MonitorWorkArea.Of(Raylib.GetCurrentMonitor());
+
+    /// <summary>Opens the window hidden at <paramref name="width"/> × <paramref name="height"/>; <see cref="Show"/> it once placed.</summary>
     public static unsafe GameWindow Open(int width, int height)
     {
         // Raylib's own messages go to the game's log; warnings and worse only.
         Raylib.SetTraceLogCallback(&ForwardRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // MSAA and vsync are hints: software GL ignores both, so the loop paces itself as well.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         return new GameWindow { _open = true };
+    }
+
+    /// <summary>Moves and sizes the window (its drawing area), then shows it.</summary>
+    public static void Show(WindowBounds bounds)
+    {
+        Raylib.SetWindowSize(bounds.Width, bounds.Height);
+        Raylib.SetWindowPosition(bounds.X, bounds.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>
+    /// Call after every event poll: raylib forgets a close request at the next poll, and the loop polls several
+    /// times a frame, so the request is kept here until the loop asks.
+    /// </summary>
+    public bool NoteClose()
+    {
+        _closeRequested |= Raylib.WindowShouldClose();
+        return _closeRequested;
     }
 
     /// <summary>Borderless full screen on the current monitor, or back; no video mode change.</summary>

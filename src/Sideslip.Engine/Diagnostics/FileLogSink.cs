@@ -67,6 +67,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static string Label(LogLevel level) => level switch
     {
         LogLevel.Debug => "DEBUG",
+        LogLevel.Info => "INFO ",
         LogLevel.Warning => "WARN ",
         LogLevel.Error => "ERROR",
         _ => "EXCEP",

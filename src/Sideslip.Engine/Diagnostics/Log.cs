@@ -3,8 +3,8 @@ using Sideslip.Engine.Core;
 namespace Sideslip.Engine.Diagnostics;
 
 /// <summary>
-/// The debug and error log. Entries go to the running host's sinks (console, log file, test captures), or to
-/// the console when no host runs. Messages are written exactly as given, rich-text markup included; an error
+/// The debug, information and error log. Entries go to the running host's sinks (console, log file, test captures),
+/// or to the console when no host runs. Messages are written exactly as given, rich-text markup included; an error
 /// repeated word for word is written at its 1st, 2nd, 4th, 8th … occurrence only, with its count.
 /// </summary>
 public static class Log
@@ -14,6 +14,8 @@ public static class Log
     private static readonly WeakReference<Host?> RepeatsOwner = new(null);
 
     public static void Debug(string message, object? context = null) => Write(new LogEntry(LogLevel.Debug, message, context, null));
+
+    public static void Info(string message, object? context = null) => Write(new LogEntry(LogLevel.Info, message, context, null));
 
     public static void Warning(string message, object? context = null) => Write(new LogEntry(LogLevel.Warning, message, context, null));
 

@@ -9,7 +9,7 @@ public sealed class LogCapture : ILogSink
 
     public IEnumerable<string> Messages => _entries.Select(e => e.Message);
 
-    public IEnumerable<LogEntry> Problems => _entries.Where(e => e.Level != LogLevel.Debug);
+    public IEnumerable<LogEntry> Problems => _entries.Where(e => e.Level >= LogLevel.Warning);
 
     public void Write(in LogEntry entry) => _entries.Add(entry);
 

@@ -17,7 +17,11 @@ public sealed class LaunchCommandTests
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray", "stray")]
-    [InlineData("--scene Moon", "Moon")]
+    [InlineData("--scene Moon", "--scene must be one of Game, DesktopTest, not 'Moon'.")]
+    [InlineData("--seed 2147483648", "--seed must be at most 2147483647, not 2147483648.")]
+    [InlineData("--seed -99999999999", "--seed must be at least -2147483648, not -99999999999.")]
+    [InlineData("--frames 99999999999999999999", "--frames must be at most 2147483647")]
+    [InlineData("--frames -3", "--frames must be at least 1, not -3.")]
     public void A_bad_argument_gets_one_line_that_names_it_and_exit_code_2(string commandLine, string named)
     {
         var output = new StringWriter();
@@ -39,7 +43,7 @@ public sealed class LaunchCommandTests
         string[] args =
         [
             "--data-dir", "/tmp/saves", "--seed", "-42", "--frames", "30", "--screenshot", "out/last.png",
-            "--windowed", "720x1280", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "DesktopTest",
+            "--windowed", "720x1280", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "DesktopTest", "--verbose",
         ];
 
         var options = LaunchCommand.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
@@ -49,7 +53,7 @@ public sealed class LaunchCommandTests
             new LaunchOptions
             {
                 DataDir = "/tmp/saves", Seed = -42, Frames = 30, Screenshot = "out/last.png", Width = 720, Height = 1280,
-                FixedStep = true, Autoplay = true, NoAnalytics = true, Scene = "DesktopTest",
+                SizeGiven = true, FixedStep = true, Autoplay = true, NoAnalytics = true, Scene = "DesktopTest", Verbose = true,
             },
             options);
     }
@@ -73,10 +77,27 @@ public sealed class LaunchCommandTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--no-analytics", "--scene" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "--verbose", "--version" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }
+
+        // The keys a player needs in the window, not only the options.
+        foreach (var key in new[] { "Space, Enter", "Left, Right", "F11", "F12", "Esc" })
+        {
+            Assert.Contains(key, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_program_prints_its_version_and_stops_with_code_0()
+    {
+        var result = DesktopProcess.Run(["--version"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^Sideslip \d+\.\d+\.\d+\S*\n$", result.Output);
+        Assert.DoesNotContain('+', result.Output);
+        Assert.Empty(result.Error);
     }
 
     [Fact]

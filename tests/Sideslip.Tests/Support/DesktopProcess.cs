@@ -11,9 +11,7 @@ public static class DesktopProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Whether xdotool, which clicks and types into windows, is on the PATH.</summary>
-    public static bool HasXdotool => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Any(folder => File.Exists(Path.Combine(folder, "xdotool")));
+    public static bool HasXdotool => OnPath("xdotool");
 
     /// <summary>Starts the program and leaves it running; the caller waits for it and disposes it.</summary>
     public static Process Start(IEnumerable<string> args)
@@ -52,10 +50,18 @@ public static class DesktopProcess
         return output;
     }
 
+    /// <summary>Whether xvfb-run, which gives a program a display of its own, is on the PATH.</summary>
+    public static bool HasXvfbRun => OnPath("xvfb-run");
+
+    /// <summary>Runs the program on a display of its own with one screen of the given size (through xvfb-run).</summary>
+    public static Result RunOnScreen(int width, int height, IEnumerable<string> args) =>
+        Run(["-a", "-s", $"-screen 0 {width}x{height}x24", Executable, .. args], launcher: "xvfb-run");
+
     /// <summary>Runs the program to its end. <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? launcher = null)
     {
-        var start = new ProcessStartInfo(Executable)
+        var start = new ProcessStartInfo(launcher ?? Executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -89,6 +95,10 @@ public static class DesktopProcess
 
         return new Result(process.ExitCode, output.Result, error.Result);
     }
+
+    private static bool OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(folder => File.Exists(Path.Combine(folder, program)));
 
     /// <summary>What the program said and how it ended.</summary>
     public sealed record Result(int ExitCode, string Output, string Error)
