@@ -19,9 +19,9 @@ public sealed record CarData(
     float CameraLookSpeed,
     float CameraFieldOfView,
     float CameraLensShift,
-    float KeyboardSteerPixelsPerFrame)
+    float KeyboardSteerPixelsPerFrame) : IDataTable
 {
-    public const string FileName = "car.json";
+    public static string FileName => "car.json";
 
     public Vector3 ColliderSizeVector => ToVector(ColliderSize);
 
@@ -29,9 +29,8 @@ public sealed record CarData(
 
     public Vector3 CameraOffsetVector => ToVector(CameraOffset);
 
-    public void Validate()
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.NotNegative(AccelerationMultiplier, "accelerationMultiplier");
         checks.NotNegative(TurnMultiplier, "turnMultiplier");
         checks.Positive(MaxSpeed, "maxSpeed");

@@ -6,6 +6,19 @@ namespace Sideslip.Game.Data;
 /// <summary>Reads one JSON data asset strictly: unknown fields, missing required fields and malformed JSON are errors.</summary>
 public static class DataFile
 {
+    /// <summary>The file's name as messages give it.</summary>
+    public static string Label(string fileName) => $"assets/data/{fileName}";
+
+    /// <summary>Reads the table <typeparamref name="T"/> from its file in <paramref name="dataDirectory"/> and checks it:
+    /// the one place every table passes through before the game sees it.</summary>
+    /// <exception cref="DataFileException">The file is missing, malformed or holds an unusable value.</exception>
+    public static T Load<T>(string dataDirectory) where T : class, IDataTable
+    {
+        var table = Read<T>(dataDirectory, T.FileName);
+        table.Validate(new DataChecks(Label(T.FileName)));
+        return table;
+    }
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -21,7 +34,7 @@ public static class DataFile
     public static T Read<T>(string dataDirectory, string fileName)
     {
         string path = Path.Combine(dataDirectory, fileName);
-        string label = $"assets/data/{fileName}";
+        string label = Label(fileName);
         string text;
         try
         {

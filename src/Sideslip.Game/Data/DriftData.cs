@@ -9,13 +9,12 @@ public sealed record DriftData(
     float SmokeLimit,
     float FlameLimit,
     float WheelTrailThreshold,
-    MotivationSentenceData[] MotivationSentences)
+    MotivationSentenceData[] MotivationSentences) : IDataTable
 {
-    public const string FileName = "drift.json";
+    public static string FileName => "drift.json";
 
-    public void Validate()
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.NotNegative(DriftBreakTime, "driftBreakTime");
         checks.InRange(ThresholdToDriftStart, 0.01f, 1f, "thresholdToDriftStart");
         checks.NotNegative(ThresholdVelocityToDriftStart, "thresholdVelocityToDriftStart");

@@ -1,13 +1,12 @@
 namespace Sideslip.Game.Data;
 
 /// <summary>assets/data/experience.json: the threshold table (made with the authoring rule) and the rule's inputs.</summary>
-public sealed record ExperienceData(int[] RequiredXPsToLevelUp, int LevelCount, int FirstLevelXP, int SecondLevelXP, float Multiplier)
+public sealed record ExperienceData(int[] RequiredXPsToLevelUp, int LevelCount, int FirstLevelXP, int SecondLevelXP, float Multiplier) : IDataTable
 {
-    public const string FileName = "experience.json";
+    public static string FileName => "experience.json";
 
-    public void Validate()
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.StrictlyRising(RequiredXPsToLevelUp, "requiredXPsToLevelUp");
         if (RequiredXPsToLevelUp[0] <= 0)
         {

@@ -1,13 +1,12 @@
 namespace Sideslip.Game.Data;
 
 /// <summary>assets/data/health.json: the car's hit points and the health pick-ups.</summary>
-public sealed record HealthData(int StartHp, int PickUpAmount, float PickUpInterval, float PickUpSpread)
+public sealed record HealthData(int StartHp, int PickUpAmount, float PickUpInterval, float PickUpSpread) : IDataTable
 {
-    public const string FileName = "health.json";
+    public static string FileName => "health.json";
 
-    public void Validate()
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.Positive(StartHp, "startHp");
         checks.NotNegative(PickUpAmount, "pickUpAmount");
         checks.Positive(PickUpInterval, "pickUpInterval");

@@ -4,13 +4,12 @@ namespace Sideslip.Game.Data;
 /// assets/data/levels.json: the ground's tile size and friction, the fog's start, the level templates in the order
 /// they rotate, and optionally a test level (by name) that every scene load plays instead.
 /// </summary>
-public sealed record LevelsData(float TileSize, float FogStart, float GroundFriction, LevelData[] Levels, string? TestLevel = null)
+public sealed record LevelsData(float TileSize, float FogStart, float GroundFriction, LevelData[] Levels, string? TestLevel = null) : IDataTable
 {
-    public const string FileName = "levels.json";
+    public static string FileName => "levels.json";
 
-    public void Validate()
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.Positive(TileSize, "tileSize");
         checks.NotNegative(FogStart, "fogStart");
         checks.NotNegative(GroundFriction, "groundFriction");

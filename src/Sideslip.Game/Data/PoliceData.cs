@@ -1,21 +1,39 @@
 namespace Sideslip.Game.Data;
 
-/// <summary>assets/data/police.json: the wave spawner and the three police templates, by tier.</summary>
-public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap, PoliceTemplateData[] Templates)
+/// <summary>
+/// assets/data/police.json: the wave spawner and the police templates by tier. A wave holds the player's level plus
+/// <see cref="WaveCountBase"/> cars; <see cref="TierLevels"/> holds the highest player level of each tier but the
+/// last (the defaults: up to 10, 11 to 20, above 20).
+/// </summary>
+public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap, PoliceTemplateData[] Templates) : IDataTable
 {
-    public const string FileName = "police.json";
+    /// <summary>One template per police model: patrol car, interceptor, armoured van.</summary>
+    public const int TemplateCount = 3;
 
-    public void Validate()
+    public static string FileName => "police.json";
+
+    public int WaveCountBase { get; init; } = 10;
+
+    public int[] TierLevels { get; init; } = [10, 20];
+
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.Positive(Radius, "radius");
         checks.Positive(WaveInterval, "waveInterval");
         checks.InRange(AngleGap, 0f, 180f, "angleGap");
-        if (Templates is not { Length: 3 })
+        checks.NotNegative(WaveCountBase, "waveCountBase");
+        if (Templates is not { Length: TemplateCount })
         {
-            throw checks.Fail("templates", "must list exactly three police templates (by level: up to 10, 11 to 20, above)");
+            throw checks.Fail("templates", $"must list exactly {TemplateCount} police templates, one per tier (patrol car, interceptor, armoured van)");
         }
 
+        if (TierLevels.Length != TemplateCount - 1)
+        {
+            throw checks.Fail("tierLevels", $"must list {TemplateCount - 1} levels, the highest of each tier but the last");
+        }
+
+        checks.StrictlyRising(TierLevels, "tierLevels");
+        checks.NotNegative(TierLevels[0], "tierLevels[0]");
         for (int i = 0; i < Templates.Length; i++)
         {
             var template = Templates[i];

@@ -9,8 +9,8 @@ namespace Sideslip.Game.Pursuit;
 
 /// <summary>
 /// Raises the run's police in waves: one as soon as play starts, then one every <see cref="waveInterval"/> seconds of
-/// game time until play stops. A wave of level + 10 cars stands on an arc behind the player's car, and keeps the
-/// list of living police cars.
+/// game time until play stops. A wave of the player's level plus <see cref="waveCountBase"/> cars stands on an arc
+/// behind the player's car, and keeps the list of living police cars.
 /// </summary>
 public sealed class PoliceSpawner : Component
 {
@@ -21,14 +21,27 @@ public sealed class PoliceSpawner : Component
     public float waveInterval = 30f;
     public float angleGap = 30f;
 
+    /// <summary>A wave holds the player's level plus this many cars.</summary>
+    public int waveCountBase = 10;
+
+    /// <summary>The highest player level of each template's tier but the last's, rising.</summary>
+    public int[] tierLevels = [10, 20];
+
     /// <summary>The living police cars, in spawn order.</summary>
     public List<Police> Polices { get; } = [];
 
-    /// <summary>Template index by player level: 0 up to level 10, 1 up to 20, 2 above.</summary>
-    public static int GetPoliceIndex()
+    /// <summary>Template index by player level: the first tier whose highest level the player has not passed (with
+    /// the shipped tiers 0 up to level 10, 1 up to 20, 2 above).</summary>
+    public int GetPoliceIndex()
     {
         int level = PlayerLevel;
-        return level <= 10 ? 0 : level <= 20 ? 1 : 2;
+        int index = 0;
+        while (index < tierLevels.Length && level > tierLevels[index])
+        {
+            index++;
+        }
+
+        return index;
     }
 
     public bool AnyPoliceInGame() => Polices.Count > 0;
@@ -91,13 +104,14 @@ public sealed class PoliceSpawner : Component
     private void SpawnWave()
     {
         int level = PlayerLevel;
-        int count = SaturatingMath.Add(level, 10);
+        int count = SaturatingMath.Add(level, waveCountBase);
         if (count <= 0)
         {
             return;
         }
 
-        float step = (angleGap + angleGap) / (level + 9);
+        // A single car stands straight behind; more spread evenly over the arc.
+        float step = count > 1 ? (angleGap + angleGap) / (count - 1) : 0f;
         for (int i = 0; i < count; i++)
         {
             Polices.Add(SpawnPolice(step * i));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 
 namespace Sideslip.Game.Scene;
 
@@ -10,7 +11,7 @@ internal static class CameraBuilder
 {
     public static void Build(SceneContext context)
     {
-        var tuning = context.Data.Car;
+        var tuning = context.Data.Get<CarData>();
         var anchor = new SceneObject("Camera Anchor").AddComponent<ChaseCameraAnchor>();
         anchor.offset = tuning.CameraOffsetVector;
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

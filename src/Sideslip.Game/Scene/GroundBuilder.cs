@@ -3,6 +3,7 @@ using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Rendering;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Game.Scene.Models;
 
 namespace Sideslip.Game.Scene;
@@ -42,8 +43,9 @@ internal static class GroundBuilder
     public static void Build(SceneContext context)
     {
         var materials = context.Add(new GroundMaterials(new Material("Asphalt"), new Material("Lane Paint"), new Material("Grass"), new Material("Sand")));
-        float tileSize = context.Data.Levels.TileSize;
-        float friction = context.Data.Levels.GroundFriction;
+        var levels = context.Data.Get<LevelsData>();
+        float tileSize = levels.TileSize;
+        float friction = levels.GroundFriction;
         var so = new SceneObject("Environment");
         var handler = so.AddComponent<EnvironmentHandler>();
         handler.size = tileSize;

@@ -15,10 +15,11 @@ internal static class LevelBuilder
         var managers = context.ManagersObject;
         var levelHolder = new SceneObject("Level Holder");
         var levels = context.Add(managers.AddComponent<LevelManager>());
-        levels.allLevels = Templates(context.Data.Levels, context.Car, context.Get<GroundBuilder.GroundMaterials>(), context.Get<Light>());
-        if (context.Data.Levels.TestLevelIndex >= 0)
+        var authored = context.Data.Get<LevelsData>();
+        levels.allLevels = Templates(authored, context.Car, context.Get<GroundBuilder.GroundMaterials>(), context.Get<Light>());
+        if (authored.TestLevelIndex >= 0)
         {
-            levels.testLevel = levels.allLevels[context.Data.Levels.TestLevelIndex];
+            levels.testLevel = levels.allLevels[authored.TestLevelIndex];
         }
 
         levels.levelHolder = levelHolder.Transform;

@@ -4,6 +4,7 @@ using Sideslip.Engine.Physics;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Tweening;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Game.Player;
 using Sideslip.Game.Scene.Models;
 
@@ -15,7 +16,7 @@ internal static class PickUpBuilder
     /// <summary>The spawner of health pick-ups, on the managers' object.</summary>
     public static void Build(SceneContext context)
     {
-        var health = context.Data.Health;
+        var health = context.Data.Get<HealthData>();
         var pickUps = context.ManagersObject.AddComponent<HpPickUpSpawner>();
         pickUps.prefab = Health(health.PickUpAmount);
         pickUps.duration = health.PickUpInterval;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Rendering;
+using Sideslip.Game.Data;
 using Sideslip.Game.Player;
 using Sideslip.Game.Scene.Models;
 
@@ -13,8 +14,9 @@ internal static class PlayerCarBuilder
 {
     public static void Build(SceneContext context)
     {
-        var data = context.Data;
-        var tuning = data.Car;
+        var tuning = context.Data.Get<CarData>();
+        var experience = context.Data.Get<ExperienceData>();
+        var driftTuning = context.Data.Get<DriftData>();
         var so = new SceneObject("Player Car") { Tag = Car.TAG };
         VehicleBody.Build(
             so, tuning.Mass, tuning.Drag, tuning.AngularDrag, tuning.ColliderSizeVector, tuning.ColliderCenterVector,
@@ -60,34 +62,34 @@ internal static class PlayerCarBuilder
         var xp = so.AddComponent<XpManager>();
         xp.levelUpData = new RequiredXPToLevelUpData
         {
-            requiredXPsToLevelUp = data.Experience.RequiredXPsToLevelUp,
-            levelCount = data.Experience.LevelCount,
-            firstLevelXP = data.Experience.FirstLevelXP,
-            secondLevelXP = data.Experience.SecondLevelXP,
-            multiplier = data.Experience.Multiplier,
+            requiredXPsToLevelUp = experience.RequiredXPsToLevelUp,
+            levelCount = experience.LevelCount,
+            firstLevelXP = experience.FirstLevelXP,
+            secondLevelXP = experience.SecondLevelXP,
+            multiplier = experience.Multiplier,
         };
         xp.levelUpParticle = Effects.LevelUp(so.Transform);
 
         var hp = so.AddComponent<HpManager>();
-        hp.startHp = data.Health.StartHp;
+        hp.startHp = context.Data.Get<HealthData>().StartHp;
         var balance = so.AddComponent<BalanceManager>();
         car.XpManager = xp;
         car.HpManager = hp;
         car.BalanceManager = balance;
 
         var drift = so.AddComponent<DriftChecker>();
-        drift.driftBreakTime = data.Drift.DriftBreakTime;
-        drift.thresholdToDriftStart = data.Drift.ThresholdToDriftStart;
-        drift.thresholdVelocityToDriftStart = data.Drift.ThresholdVelocityToDriftStart;
-        drift.driftMultiplier = data.Drift.DriftMultiplier;
-        drift.smokeLimit = data.Drift.SmokeLimit;
-        drift.flameLimit = data.Drift.FlameLimit;
+        drift.driftBreakTime = driftTuning.DriftBreakTime;
+        drift.thresholdToDriftStart = driftTuning.ThresholdToDriftStart;
+        drift.thresholdVelocityToDriftStart = driftTuning.ThresholdVelocityToDriftStart;
+        drift.driftMultiplier = driftTuning.DriftMultiplier;
+        drift.smokeLimit = driftTuning.SmokeLimit;
+        drift.flameLimit = driftTuning.FlameLimit;
         drift.xpManager = xp;
         drift.groundedChecker = groundCheck;
         drift.smokeParticles = smoke;
         drift.flameParticles = flames;
 
         so.AddComponent<FrontWheelsRotator>().frontWheels = wheels[..2];
-        so.AddComponent<WheelsTrailController>().threshold = data.Drift.WheelTrailThreshold;
+        so.AddComponent<WheelsTrailController>().threshold = driftTuning.WheelTrailThreshold;
     }
 }

@@ -29,7 +29,7 @@ internal static class PoliceBuilder
 
     public static void Build(SceneContext context)
     {
-        var data = context.Data.Police;
+        var data = context.Data.Get<PoliceData>();
         var sirenRed = new Material("Siren Red", Palette.SirenRed);
         var sirenBlue = new Material("Siren Blue", Palette.SirenBlue);
         var flasher = context.ManagersObject.AddComponent<LightBarFlasher>();
@@ -40,6 +40,8 @@ internal static class PoliceBuilder
         spawner.radius = data.Radius;
         spawner.waveInterval = data.WaveInterval;
         spawner.angleGap = data.AngleGap;
+        spawner.waveCountBase = data.WaveCountBase;
+        spawner.tierLevels = data.TierLevels;
     }
 
     private static Template<Police>[] Templates(PoliceData data, Material sirenRed, Material sirenBlue, RectTransform labelLayer)

@@ -15,9 +15,10 @@ public sealed class DataTests : IDisposable
     public void The_shipped_tables_load()
     {
         var data = GameData.Load();
-        Assert.True(data.Levels.Levels.Length >= 3);
-        Assert.True(data.Levels.TileSize > 0f);
-        Assert.Equal(200, data.Experience.RequiredXPsToLevelUp[0]);
+        var levels = data.Get<LevelsData>();
+        Assert.True(levels.Levels.Length >= 3);
+        Assert.True(levels.TileSize > 0f);
+        Assert.Equal(200, data.Get<ExperienceData>().RequiredXPsToLevelUp[0]);
     }
 
     [Theory]
@@ -25,9 +26,12 @@ public sealed class DataTests : IDisposable
     [InlineData("levels.json", "\"mechanics\": [\"driving\"]", "\"mechanics\": [\"flying\"]", "assets/data/levels.json: levels[0].mechanics[0]: unknown mechanic \"flying\"")]
     [InlineData("levels.json", "\"fog\": \"#BFDCEF\"", "\"fog\": \"blue-ish\"", "assets/data/levels.json: levels[0].fog: must be a colour")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSpeed\": 0", "assets/data/car.json: maxSpeed: must be a number greater than 0, not 0")]
-    [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: ")]
+    [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: maxSped: The JSON property 'maxSped' could not be mapped")]
     [InlineData("experience.json", "200, 420, 642", "200, 420, 420", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (420), not 420")]
-    [InlineData("police.json", "\"radius\": 10,", "\"radius\": 10,,", "assets/data/police.json: ")]
+    [InlineData("police.json", "\"radius\": 10,", "\"radius\": 10,,", "assets/data/police.json: (top level): ',' is an invalid start of a property name")]
+    [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10, 10]", "assets/data/police.json: tierLevels[1]: must be greater than the entry before it (10), not 10")]
+    [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10]", "assets/data/police.json: tierLevels: must list 2 levels, the highest of each tier but the last")]
+    [InlineData("police.json", "\"waveCountBase\": 10", "\"waveCountBase\": -1", "assets/data/police.json: waveCountBase: must be at least 0, not -1")]
     public void A_bad_value_stops_start_up_with_one_line_naming_file_and_field(string file, string original, string broken, string expectedStart)
     {
         _copy.Edit(file, original, broken);
@@ -62,5 +66,42 @@ public sealed class DataTests : IDisposable
         File.Delete(Path.Combine(Folder, "drift.json"));
         var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
         Assert.StartsWith("assets/data/drift.json: (file): cannot be read", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{ \"cooldown\": 2.5 }", null)]
+    [InlineData("{ \"cooldown\": 0 }", "assets/data/abilities/probe.json: cooldown: must be a number greater than 0, not 0")]
+    [InlineData("{ \"cooldown\": 2.5, \"range\": 4 }", "assets/data/abilities/probe.json: range: The JSON property 'range' could not be mapped")]
+    public void An_ability_table_is_read_and_checked_from_its_own_file_in_the_abilities_folder(string json, string? expectedError)
+    {
+        _copy.Write("abilities/probe.json", json);
+
+        if (expectedError is null)
+        {
+            Assert.Equal(2.5f, DataFile.Load<ProbeAbilityData>(Folder).Cooldown);
+        }
+        else
+        {
+            var error = Assert.Throws<DataFileException>(() => DataFile.Load<ProbeAbilityData>(Folder));
+            Assert.StartsWith(expectedError, error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_file_in_the_abilities_folder_that_no_table_reads_is_refused()
+    {
+        _copy.Write("abilities/missle.json", "{ }");
+
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(Folder));
+
+        Assert.Equal("assets/data/abilities/missle.json: (file): no ability reads this file", error.Message);
+    }
+
+    /// <summary>An ability table as the abilities folder holds them.</summary>
+    private sealed record ProbeAbilityData(float Cooldown) : IDataTable
+    {
+        public static string FileName => "abilities/probe.json";
+
+        public void Validate(DataChecks checks) => checks.Positive(Cooldown, "cooldown");
     }
 }

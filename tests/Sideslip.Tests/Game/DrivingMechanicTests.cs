@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
+using Sideslip.Game.Data;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Game;
@@ -43,7 +44,7 @@ public sealed class DrivingMechanicTests : IDisposable
 
         _game.Session.Pointer.HoldKey(Sideslip.Engine.Controls.Key.Right);
         _game.Frames(1);
-        Assert.Equal(_game.Session.Data.Car.KeyboardSteerPixelsPerFrame, _game.Session.Car.DesiredTurn);
+        Assert.Equal(_game.Session.Data.Get<CarData>().KeyboardSteerPixelsPerFrame, _game.Session.Car.DesiredTurn);
         _game.Session.Pointer.ReleaseKey(Sideslip.Engine.Controls.Key.Right);
         _game.Frames(1);
         Assert.Equal(0f, _game.Session.Car.DesiredTurn);

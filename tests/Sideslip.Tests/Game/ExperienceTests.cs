@@ -196,7 +196,7 @@ public sealed class ExperienceTests : IDisposable
     [Fact]
     public void The_shipped_table_is_what_the_authoring_rule_makes_from_its_inputs()
     {
-        var shipped = GameData.Load().Experience;
+        var shipped = GameData.Load().Get<ExperienceData>();
         var data = new RequiredXPToLevelUpData
         {
             levelCount = shipped.LevelCount,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Game;
@@ -43,7 +44,7 @@ public sealed class GroundTests : IDisposable
         using var game = new GameFixture(dataDirectory: data.Folder);
         game.Frames(1);
         var ground = SceneObject.FindObjectOfType<EnvironmentHandler>()!;
-        float size = game.Session.Data.Levels.TileSize;
+        float size = game.Session.Data.Get<LevelsData>().TileSize;
         Assert.Equal([75f - size, 75f, 75f + size], ground.environments.Select(t => t.Transform.Position.X).Distinct().Order());
         Assert.Equal(new Vector3(75f, 0f, 75f), game.Session.Car.Transform.Position);
     }

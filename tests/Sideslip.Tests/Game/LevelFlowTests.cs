@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Game.UI;
 using Sideslip.Tests.Support;
 
@@ -88,7 +89,7 @@ public sealed class LevelFlowTests : IDisposable
         var game = Start(store);
         game.Frames(1);
 
-        var names = game.Session.Data.Levels.Levels.Select(l => l.Name).ToArray();
+        var names = game.Session.Data.Get<LevelsData>().Levels.Select(l => l.Name).ToArray();
         Assert.Equal($"Level: {names[expectedTemplate]}", LevelManager.ActiveLevel!.Name);
         Assert.Same(LevelManager.ActiveLevel.LevelMechanics[0], game.Session.Managers.MechanicManager.ActiveMechanic);
     }
@@ -160,7 +161,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(game.Session.Root.canPlay);
         Assert.Contains("OnEnd", game.Log.Messages);
 
-        string next = $"Level: {game.Session.Data.Levels.Levels[1].Name}";
+        string next = $"Level: {game.Session.Data.Get<LevelsData>().Levels[1].Name}";
         game.RunFor(1.6f);
         game.Session.Managers.UIManager.success!.OnNextLevel();
         game.Frames(2);

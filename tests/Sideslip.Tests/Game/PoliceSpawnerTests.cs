@@ -17,11 +17,13 @@ public sealed class PoliceSpawnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 10)]
-    [InlineData(5, 15)]
-    public void A_wave_stands_on_the_arc_behind_the_car_from_0_to_twice_the_angle_gap(int level, int expectedCount)
+    [InlineData(0, "\"waveCountBase\": 10", 10)]
+    [InlineData(5, "\"waveCountBase\": 10", 15)]
+    [InlineData(3, "\"waveCountBase\": 2", 5)]
+    [InlineData(0, "\"waveCountBase\": 1", 1)]
+    public void A_wave_of_level_plus_the_base_spreads_evenly_from_0_to_twice_the_angle_gap(int level, string waveCountBase, int expectedCount)
     {
-        var game = Start();
+        var game = Start("\"waveCountBase\": 10", waveCountBase);
         game.Frames(1);
         RaiseLevel(game, level);
         var car = game.Session.Car.Transform;
@@ -31,12 +33,11 @@ public sealed class PoliceSpawnerTests : IDisposable
 
         var polices = game.Session.Police.Polices;
         Assert.Equal(expectedCount, polices.Count);
-        float step = 60f / (level + 9);
+        var angles = new float[polices.Count];
         for (int i = 0; i < polices.Count; i++)
         {
             var offset = polices[i].Transform.Position - c;
-            float angle = MathF.Atan2(Vector3.Dot(offset, r), -Vector3.Dot(offset, f)) * 180f / MathF.PI;
-            Assert.Equal(step * i, angle, 3);
+            angles[i] = MathF.Atan2(Vector3.Dot(offset, r), -Vector3.Dot(offset, f)) * 180f / MathF.PI;
             Assert.Equal(10f, new Vector2(offset.X, offset.Z).Length(), 3);
 
             // Each car faces the player horizontally.
@@ -44,7 +45,13 @@ public sealed class PoliceSpawnerTests : IDisposable
             Assert.True(Vector3.Dot(polices[i].Transform.Forward, toCar) > 0.9999f, $"car {i} does not face the player");
         }
 
-        Assert.Equal(60f, step * (polices.Count - 1), 3);
+        // The shipped angle gap is 30: the first car straight behind, the last at 60 (a lone car straight behind).
+        Assert.Equal(0f, angles[0], 3);
+        Assert.Equal(expectedCount > 1 ? 60f : 0f, angles[^1], 3);
+        for (int i = 2; i < angles.Length; i++)
+        {
+            Assert.Equal(angles[1] - angles[0], angles[i] - angles[i - 1], 3);
+        }
     }
 
     [Fact]
@@ -65,18 +72,20 @@ public sealed class PoliceSpawnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, "Patrol car")]
-    [InlineData(10, 0, "Patrol car")]
-    [InlineData(11, 1, "Interceptor")]
-    [InlineData(20, 1, "Interceptor")]
-    [InlineData(21, 2, "Armoured van")]
-    public void The_template_follows_the_players_level(int level, int expectedIndex, string expectedName)
+    [InlineData(0, "[10, 20]", 0, "Patrol car")]
+    [InlineData(10, "[10, 20]", 0, "Patrol car")]
+    [InlineData(11, "[10, 20]", 1, "Interceptor")]
+    [InlineData(20, "[10, 20]", 1, "Interceptor")]
+    [InlineData(21, "[10, 20]", 2, "Armoured van")]
+    [InlineData(3, "[2, 4]", 1, "Interceptor")]
+    [InlineData(5, "[2, 4]", 2, "Armoured van")]
+    public void The_template_follows_the_players_level_through_the_tiers(int level, string tierLevels, int expectedIndex, string expectedName)
     {
-        var game = Start();
+        var game = Start("\"tierLevels\": [10, 20]", $"\"tierLevels\": {tierLevels}");
         game.Frames(1);
         RaiseLevel(game, level);
 
-        Assert.Equal(expectedIndex, PoliceSpawner.GetPoliceIndex());
+        Assert.Equal(expectedIndex, game.Session.Police.GetPoliceIndex());
         Assert.Equal(expectedName, game.Session.Police.SpawnPolice(0f).SceneObject.Name);
     }
 

@@ -2,12 +2,13 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Storage;
-using Sideslip.Game;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Game.Meta;
 using Sideslip.Game.Player;
 using Sideslip.Game.Pursuit;
 using Sideslip.Game.UI;
+using Sideslip.Game;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Game;
@@ -123,7 +124,7 @@ public sealed class ResultScreenTests : IDisposable
         var game = StartedRun();
         Police.TotalDeadPoliceCount = 9;
         var screen = game.Session.Managers.UIManager.success!;
-        string next = $"Level: {game.Session.Data.Levels.Levels[1].Name}";
+        string next = $"Level: {game.Session.Data.Get<LevelsData>().Levels[1].Name}";
         game.Session.Root.OnSuccess();
         while (!screen.SceneObject.ActiveSelf)
         {

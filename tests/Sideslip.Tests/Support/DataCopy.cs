@@ -8,13 +8,24 @@ public sealed class DataCopy : IDisposable
     public DataCopy()
     {
         Directory.CreateDirectory(Folder);
-        foreach (var file in Directory.GetFiles(GameData.DefaultDataDirectory))
+        foreach (var file in Directory.GetFiles(GameData.DefaultDataDirectory, "*", SearchOption.AllDirectories))
         {
-            File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+            string copy = Path.Combine(Folder, Path.GetRelativePath(GameData.DefaultDataDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"sideslip-data-{Guid.NewGuid():N}");
+
+    /// <summary>Writes <paramref name="file"/> (a path below the data folder) with <paramref name="text"/>.</summary>
+    public DataCopy Write(string file, string text)
+    {
+        string path = Path.Combine(Folder, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return this;
+    }
 
     /// <summary>Replaces <paramref name="original"/> by <paramref name="replacement"/> in one table; fails if absent.</summary>
     public DataCopy Edit(string file, string original, string replacement)

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Raylib_cs;
 using Sideslip.Engine.Rendering;
-using Sideslip.Game;
+using Sideslip.Game.Data;
 using Sideslip.Game.Player;
 using Sideslip.Game.UI;
+using Sideslip.Game;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Window;
@@ -37,7 +38,7 @@ public sealed class GameWindowTests : IDisposable
     public void Mid_drift_the_window_shows_the_chase_and_the_drift_score_while_marks_and_smoke_are_out()
     {
         int frame = FindFrame((session, checker) =>
-            checker.IsDrifting && checker.CurrentDriftAmount > session.Data.Drift.SmokeLimit + 40f &&
+            checker.IsDrifting && checker.CurrentDriftAmount > session.Data.Get<DriftData>().SmokeLimit + 40f &&
             session.Managers.UIManager.ActiveScreen is null &&
             TrailPoints(session) > 4 && checker.smokeParticles[0].ParticleCount > 3 &&
             checker.UI!.canvasGroup.Alpha > 0.95f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sideslip.Engine.Interface;
+using Sideslip.Game.Data;
 using Sideslip.Game.Player;
 using Sideslip.Game.UI;
 
@@ -10,7 +11,7 @@ internal static class DriftScoreBuilder
 {
     public static void Build(SceneContext context)
     {
-        var sentences = context.Data.Drift.MotivationSentences.Select(m => new MotivationSentence(m.Score, m.Sentence));
+        var sentences = context.Data.Get<DriftData>().MotivationSentences.Select(m => new MotivationSentence(m.Score, m.Sentence));
         context.Car.GetComponent<DriftChecker>()!.UI = BuildDisplay(sentences);
     }
 

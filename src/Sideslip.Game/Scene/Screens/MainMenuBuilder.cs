@@ -2,6 +2,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Game.Player;
 using Sideslip.Game.UI;
 
@@ -56,6 +57,6 @@ internal static class MainMenuBuilder
         car.BalanceManager.onBalanceChanged.Bind(balance.UpdateBalance);
         var keyboard = car.SceneObject.AddComponent<KeyboardDriving>();
         keyboard.startArea = startArea;
-        keyboard.pixelsPerFrame = context.Data.Car.KeyboardSteerPixelsPerFrame;
+        keyboard.pixelsPerFrame = context.Data.Get<CarData>().KeyboardSteerPixelsPerFrame;
     }
 }
