@@ -15,6 +15,13 @@ public interface IKeyValueStore : IDisposable
 
     void SetFloat(string key, float value);
 
+    /// <summary>
+    /// Writes every entry or none: a crash or a refused write at any moment leaves either all of them stored or
+    /// the store as it was. A key listed twice keeps its last value. False (logged by the store) when nothing was
+    /// written.
+    /// </summary>
+    bool SetAll(ReadOnlySpan<StoreEntry> entries);
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

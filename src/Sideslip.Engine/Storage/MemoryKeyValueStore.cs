@@ -22,6 +22,29 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         _floats[key] = value;
     }
 
+    public bool SetAll(ReadOnlySpan<StoreEntry> entries)
+    {
+        // Checked first, so that nothing can fail part-way (a default entry has no key).
+        foreach (var entry in entries)
+        {
+            ArgumentNullException.ThrowIfNull(entry.Key, nameof(entries));
+        }
+
+        foreach (var entry in entries)
+        {
+            if (entry.IsFloat)
+            {
+                SetFloat(entry.Key, entry.FloatValue);
+            }
+            else
+            {
+                SetInt(entry.Key, entry.IntValue);
+            }
+        }
+
+        return true;
+    }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
 
     public void DeleteKey(string key)

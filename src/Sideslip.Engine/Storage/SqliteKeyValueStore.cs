@@ -113,6 +113,51 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void SetFloat(string key, float value) => Write(key, FloatKind, BitConverter.SingleToInt32Bits(value));
 
+    public bool SetAll(ReadOnlySpan<StoreEntry> entries)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var entry in entries)
+        {
+            ArgumentNullException.ThrowIfNull(entry.Key, nameof(entries));
+        }
+
+        SqliteTransaction? transaction = null;
+        try
+        {
+            // IMMEDIATE takes the write lock before the first value, so no other writer can come between them.
+            transaction = _connection.BeginTransaction(deferred: false);
+            _upsert.Transaction = transaction;
+            foreach (var entry in entries)
+            {
+                _upsertKey.Value = entry.Key;
+                _upsertKind.Value = entry.IsFloat ? FloatKind : IntKind;
+                _upsertValue.Value = (long)entry.Bits;
+                _upsert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+            _failing = false;
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            // Disposing an uncommitted transaction rolls it back: none of the values stays.
+            var keys = new string[entries.Length];
+            for (int i = 0; i < keys.Length; i++)
+            {
+                keys[i] = entries[i].Key;
+            }
+
+            ReportFailure("write", string.Join("', '", keys), e);
+            return false;
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            transaction?.Dispose();
+        }
+    }
+
     public bool HasKey(string key) => TryRead(key, out _, out _);
 
     public void DeleteKey(string key)

@@ -15,6 +15,9 @@ public static class Store
 
     public static void SetFloat(string key, float value) => Backend.SetFloat(key, value);
 
+    /// <inheritdoc cref="IKeyValueStore.SetAll"/>
+    public static bool SetAll(params ReadOnlySpan<StoreEntry> entries) => Backend.SetAll(entries);
+
     public static bool HasKey(string key) => Backend.HasKey(key);
 
     public static void DeleteKey(string key) => Backend.DeleteKey(key);
