@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Game.Core;
+using Sideslip.Game.Player;
 using Sideslip.Game.UI;
 
 namespace Sideslip.Game;
@@ -10,7 +12,9 @@ namespace Sideslip.Game;
 /// <summary>
 /// Plays the game through the same pointer a player uses: it looks at which screen shows and where its buttons
 /// are, taps to start a run, weaves with drags so the car slides into drifts, and presses retry (or next level) at
-/// the end of a run. It reads nothing a player could not see and changes nothing but the pointer.
+/// the end of a run. Between runs it shops on a simple rule: on the upgrade screen it buys the cheapest upgrade the
+/// balance covers until none is, then in the garage it walks through the looks, buying each one it can afford and
+/// selecting each one it owns. It reads nothing a player could not see and changes nothing but the pointer.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -21,6 +25,8 @@ public sealed class AutoplayBot : IInputSource
     private float _phaseClock;
     private float _waitUntil;
     private int _phase;
+    private ShopStep _shop;
+    private int _cheapestLockedLook;
 
     public AutoplayBot(ScriptedInput pointer)
     {
@@ -30,8 +36,18 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Pixels the finger slides per frame while weaving, at the 540-pixel-wide default window.</summary>
     public float SlidePixels { get; set; } = 9f;
 
+    private enum ShopStep
+    {
+        Upgrades,
+        Garage,
+        Done,
+    }
+
     /// <summary>How many runs the bot started.</summary>
     public int RunsStarted { get; private set; }
+
+    /// <summary>How many purchases the bot pressed for.</summary>
+    public int Purchases { get; private set; }
 
     public void Sample(InputState state)
     {
@@ -50,8 +66,11 @@ public sealed class AutoplayBot : IInputSource
         var screens = GameManager.I?.Managers.UIManager;
         switch (screens?.ActiveScreen)
         {
+            case MainMenu menu when menu.SceneObject.ActiveInHierarchy && Shop(menu):
+                break;
             case MainMenu menu when menu.SceneObject.ActiveInHierarchy:
                 Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f));
+                _shop = ShopStep.Upgrades;
                 // The menu fades out for a second after the start; do not read it as a new menu.
                 _waitUntil = _clock + MENU_FADE_SECONDS;
                 RunsStarted++;
@@ -64,11 +83,120 @@ public sealed class AutoplayBot : IInputSource
             case SuccessScreen success when success.nextLevelButton.SceneObject.ActiveInHierarchy:
                 TapElement(success.nextLevelButton.SceneObject);
                 break;
+            case UpgradeScreen upgrades when upgrades.canvasGroup.Interactable:
+                BuyUpgrade(upgrades);
+                break;
+            case CarSelectionUI garage when garage.canvasGroup.Interactable:
+                BrowseGarage(garage);
+                break;
             case null:
                 Weave(delta);
                 break;
         }
     }
+
+    /// <summary>Opens the upgrade screen, then the garage, when there is money to spend; false when the menu should
+    /// start the run.</summary>
+    private bool Shop(MainMenu menu)
+    {
+        if (!menu.canvasGroup.Interactable)
+        {
+            // The start area takes a touch during the fade-in; only the shop waits for the menu.
+            return _shop != ShopStep.Done && Balance > 0;
+        }
+
+        if (_shop == ShopStep.Upgrades)
+        {
+            _shop = ShopStep.Garage;
+            var upgrades = GameManager.I!.Managers.UIManager.upgrades as UpgradeScreen;
+            if (menu.upgradesButton is { } button && upgrades is not null && CheapestPrice(upgrades) <= Balance)
+            {
+                LeaveMenu(button);
+                return true;
+            }
+        }
+
+        if (_shop == ShopStep.Garage)
+        {
+            _shop = ShopStep.Done;
+            if (menu.changeCarButton is { } button && _cheapestLockedLook <= Balance)
+            {
+                _cheapestLockedLook = int.MaxValue;
+                LeaveMenu(button);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Presses a menu button and lets the menu fade out: a touch meanwhile would start the run.</summary>
+    private void LeaveMenu(Button button)
+    {
+        TapElement(button.SceneObject);
+        _waitUntil = _clock + MENU_FADE_SECONDS;
+    }
+
+    private void BuyUpgrade(UpgradeScreen screen)
+    {
+        int best = -1;
+        for (int i = 0; i < screen.costTexts.Length; i++)
+        {
+            if (Price(screen.costTexts[i]) <= Balance && (best < 0 || Price(screen.costTexts[i]) < Price(screen.costTexts[best])))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            TapElement(screen.returnButton.SceneObject);
+            return;
+        }
+
+        Purchases++;
+        TapElement(screen.buyButtons[best].SceneObject);
+    }
+
+    private void BrowseGarage(CarSelectionUI screen)
+    {
+        if (screen.buyButton.ActiveInHierarchy)
+        {
+            int price = Price(screen.costText);
+            if (price <= Balance)
+            {
+                Purchases++;
+                TapElement(screen.buyButton);
+                return;
+            }
+
+            _cheapestLockedLook = Math.Min(_cheapestLockedLook, price);
+        }
+        else if (screen.selectButton.Interactable)
+        {
+            TapElement(screen.selectButton.SceneObject);
+            return;
+        }
+
+        TapElement(screen.nextButton.Interactable ? screen.nextButton.SceneObject : screen.returnButton.SceneObject);
+    }
+
+    private static int CheapestPrice(UpgradeScreen screen)
+    {
+        int cheapest = int.MaxValue;
+        foreach (var text in screen.costTexts)
+        {
+            cheapest = Math.Min(cheapest, Price(text));
+        }
+
+        return cheapest;
+    }
+
+    /// <summary>The number a price text shows; a text without one (an upgrade at its top) is no price.</summary>
+    private static int Price(TextGraphic text) =>
+        int.TryParse(text.Content, NumberStyles.None, CultureInfo.InvariantCulture, out int price) ? price : int.MaxValue;
+
+    private static int Balance => Car.Instance?.BalanceManager.Balance ?? 0;
 
     /// <summary>Hard slides one way, a breath, then the other way: enough at speed to break the tyres loose.</summary>
     private void Weave(float delta)

@@ -31,6 +31,8 @@ public sealed class Car : SingleInstance<Car>
 
     public BalanceManager BalanceManager { get; internal set; } = null!;
 
+    public CarLookHandler LookHandler { get; internal set; } = null!;
+
     /// <summary>Steering input in screen pixels, positive to the right.</summary>
     public float DesiredTurn
     {

@@ -14,6 +14,7 @@ public sealed class UIManager : Component
     public SuccessScreen? success;
     public FailScreen? fail;
     public UIScreen? carSelection;
+    public UIScreen? upgrades;
 
     public enum MainScreens
     {
@@ -21,6 +22,7 @@ public sealed class UIManager : Component
         Success = 1,
         Fail = 2,
         CarSelection = 3,
+        Upgrades = 4,
     }
 
     public UIScreen? ActiveScreen { get; private set; }
@@ -33,6 +35,7 @@ public sealed class UIManager : Component
         MainScreens.Success => ChangeUI(success),
         MainScreens.Fail => ChangeUI(fail),
         MainScreens.CarSelection => ChangeUI(carSelection),
+        MainScreens.Upgrades => ChangeUI(upgrades),
         _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, "Not a registered screen."),
     };
 

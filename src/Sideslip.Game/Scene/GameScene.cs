@@ -1,6 +1,7 @@
 using Sideslip.Engine.Core;
 using Sideslip.Game.Data;
 using Sideslip.Game.Scene.Abilities;
+using Sideslip.Game.Scene.Meta;
 using Sideslip.Game.Scene.Screens;
 
 namespace Sideslip.Game.Scene;
@@ -32,11 +33,15 @@ public static class GameScene
         LabelLayerBuilder.Build,
         DriftScoreBuilder.Build,
         MainMenuBuilder.Build,
+        MainMenuShopBuilder.Build,
+        UpgradeScreenBuilder.Build,
+        CarSelectionBuilder.Build,
         SuccessScreenBuilder.Build,
         FailScreenBuilder.Build,
         ManagersBuilder.Build,
         LevelBuilder.Build,
         AbilityBuilder.Build,
+        UpgradeHandlerBuilder.Build,
         PoliceBuilder.Build,
         PickUpBuilder.Build,
         RootBuilder.WireManagers,

@@ -15,5 +15,7 @@ internal static class ManagersBuilder
         ui.mainMenu = context.Get<MainMenu>();
         ui.success = context.Get<SuccessScreen>();
         ui.fail = context.Get<FailScreen>();
+        ui.carSelection = context.Get<CarSelectionUI>();
+        ui.upgrades = context.Get<UpgradeScreen>();
     }
 }

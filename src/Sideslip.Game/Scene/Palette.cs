@@ -18,6 +18,13 @@ internal static class Palette
     public static readonly Color VanGrey = Hex("#5E6673");
     public static readonly Color SirenRed = Hex("#FF2E3F");
     public static readonly Color SirenBlue = Hex("#2E7BFF");
+    public static readonly Color TaxiYellow = Hex("#FFC928");
+    public static readonly Color TaxiSign = Hex("#2B2B2B");
+    public static readonly Color PickupGreen = Hex("#2E9C7A");
+    public static readonly Color PickupBed = Hex("#2A3036");
+    public static readonly Color MuscleRed = Hex("#B3122E");
+    public static readonly Color MuscleDark = Hex("#6E0B1D");
+    public static readonly Color SportsBlue = Hex("#1F6FE5");
     public static readonly Color Cone = Hex("#FF8A1F");
     public static readonly Color ConeStripe = Hex("#F7F4EA");
     public static readonly Color Barrel = Hex("#D83A34");

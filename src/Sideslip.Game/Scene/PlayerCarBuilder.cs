@@ -18,13 +18,31 @@ internal static class PlayerCarBuilder
         var experience = context.Data.Get<ExperienceData>();
         var driftTuning = context.Data.Get<DriftData>();
         var so = new SceneObject("Player Car") { Tag = Car.TAG };
-        VehicleBody.Build(
+        var looks = context.Data.Get<ProgressionData>().Looks;
+        var shadow = new Vector2(1.5f, 2.6f);
+        var body = VehicleBody.Build(
             so, tuning.Mass, tuning.Drag, tuning.AngularDrag, tuning.ColliderSizeVector, tuning.ColliderCenterVector,
-            new PhysicsMaterial(tuning.Friction, tuning.Bounciness), VehicleModels.PlayerBody, new Vector2(1.5f, 2.6f));
+            new PhysicsMaterial(tuning.Friction, tuning.Bounciness), CarLookModels.Body(looks[0].Model), shadow);
         var car = context.Add(so.AddComponent<Car>());
         car.accelerationMultiplier = tuning.AccelerationMultiplier;
         car.turnMultiplier = tuning.TurnMultiplier;
         car.maxSpeed = tuning.MaxSpeed;
+
+        // The first look is the body itself; the others are its siblings, one shown at a time.
+        var lookHandler = so.AddComponent<CarLookHandler>();
+        lookHandler.carLooks = new SceneObject[looks.Length];
+        lookHandler.costs = [.. looks.Select(look => look.Cost)];
+        lookHandler.carLooks[0] = body.SceneObject;
+        for (int i = 1; i < looks.Length; i++)
+        {
+            var look = new SceneObject($"Look {looks[i].Name}", so.Transform).AddComponent<MeshRenderer>();
+            look.Mesh = CarLookModels.Body(looks[i].Model);
+            look.CastsBlobShadow = true;
+            look.BlobShadowSize = shadow;
+            lookHandler.carLooks[i] = look.SceneObject;
+        }
+
+        car.LookHandler = lookHandler;
 
         var wheels = new Transform[VehicleModels.PlayerWheelHubs.Length];
         for (int i = 0; i < wheels.Length; i++)

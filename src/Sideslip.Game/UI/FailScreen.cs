@@ -25,7 +25,11 @@ public sealed class FailScreen : UIScreen
     public TextGraphic incomeText = null!;
     public TextGraphic policeDetonatedCount = null!;
     public TextGraphic lootCount = null!;
+
+    /// <summary>How much each destroyed police car fills the main menu's chest.</summary>
+    public float chestProgressPerPolice;
     private int _income;
+    private int _count;
 
     public int Income => _income;
 
@@ -37,6 +41,7 @@ public sealed class FailScreen : UIScreen
         int income = SaturatingMath.Multiply(count, (int)multiplier);
         SetIncome(income);
         SetPoliceDetonatedCount(count);
+        _count = count;
     }
 
     public void SetIncome(int value)
@@ -64,11 +69,12 @@ public sealed class FailScreen : UIScreen
         yield break;
     }
 
-    /// <summary>Pays the income (saturating at the largest balance), restores full speed and reloads.</summary>
+    /// <summary>Pays the income (saturating at the largest balance) and the run's share of the chest in one store
+    /// write, restores full speed and reloads.</summary>
     public void OnRetry()
     {
         var balance = Car.Instance!.BalanceManager;
-        balance.Balance = SaturatingMath.Add(balance.Balance, _income);
+        balance.Commit(SaturatingMath.Add(balance.Balance, _income), Chest.PendingAfter(_count * chestProgressPerPolice));
         // The death slow-down may still be easing; stop it so it cannot write over the restored speed.
         Tweens.Kill(Car.Instance.HpManager);
         Time.Scale = 1f;

@@ -20,6 +20,8 @@ public sealed class MainMenu : UIScreen
     public RectTransform[] handPoses = [];
     public AnimationCurve easeOutIn = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public CanvasGroup canvasGroup = null!;
+    public Button? changeCarButton;
+    public Button? upgradesButton;
     private Vector2[] _handPath = [];
     private float _handProgress;
 
@@ -39,6 +41,8 @@ public sealed class MainMenu : UIScreen
     }
 
     public void OnChangeCarClicked() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.CarSelection));
+
+    public void OnUpgradesClicked() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.Upgrades));
 
     protected override void Start()
     {

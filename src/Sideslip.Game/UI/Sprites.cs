@@ -29,6 +29,23 @@ public static class Sprites
     /// <summary>A soft round glow for highlights.</summary>
     public const string Glow = "glow";
 
+    /// <summary>The reward chest, drawn filled from the bottom up as it fills.</summary>
+    public const string Chest = "chest";
+
+    /// <summary>Light rays that spin slowly behind the chest.</summary>
+    public const string Rays = "rays";
+
+    public const string ArrowLeft = "arrow-left";
+
+    public const string ArrowRight = "arrow-right";
+
+    public const string Lock = "lock";
+
+    public const string Check = "check";
+
+    /// <summary>A missile, for the damage upgrade.</summary>
+    public const string Missile = "ability-missile";
+
     /// <summary>Happy faces of the success screen.</summary>
     public static readonly string[] HappyEmojis = ["emoji-happy", "emoji-grin", "emoji-cool", "emoji-love", "emoji-wink"];
 }

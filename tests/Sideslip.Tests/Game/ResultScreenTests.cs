@@ -16,9 +16,16 @@ namespace Sideslip.Tests.Game;
 public sealed class ResultScreenTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();
+
+    // Sixty income levels, so the table below reaches its upper rows; a stored level past them counts as the last.
+    private readonly DataCopy _data = new DataCopy().Edit("progression.json", "\"incomeCosts\": [", $"\"incomeCosts\": [{string.Join(", ", Enumerable.Repeat(1, 50))}, ");
     private GameFixture? _game;
 
-    public void Dispose() => _game?.Dispose();
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _data.Dispose();
+    }
 
     [Theory]
     [InlineData(0, 0, 0)]
@@ -35,6 +42,7 @@ public sealed class ResultScreenTests : IDisposable
     [InlineData(5, int.MaxValue, int.MaxValue)]
     [InlineData(-50, 7, 7)]
     [InlineData(int.MinValue, 7, 7)]
+    [InlineData(int.MaxValue, 7, 49)]
     public void The_income_is_the_count_times_the_rounded_income_multiplier(int incomeLevel, int count, int expected)
     {
         _store.SetInt(PersistentUpgradeHandler.INCOME_KEY, incomeLevel);
@@ -202,5 +210,5 @@ public sealed class ResultScreenTests : IDisposable
         return game;
     }
 
-    private GameFixture Start() => _game = new GameFixture(store: _store);
+    private GameFixture Start() => _game = new GameFixture(store: _store, dataDirectory: _data.Folder);
 }

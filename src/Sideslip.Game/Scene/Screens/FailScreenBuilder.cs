@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
+using Sideslip.Game.Data;
 using Sideslip.Game.UI;
 
 namespace Sideslip.Game.Scene.Screens;
@@ -33,6 +34,7 @@ internal static class FailScreenBuilder
         screen.incomeText = income;
         screen.policeDetonatedCount = police;
         screen.lootCount = loot;
+        screen.chestProgressPerPolice = context.Data.Get<ProgressionData>().Chest.ProgressPerPolice;
         retry.OnClick.Bind(screen.OnRetry);
         canvas.SceneObject.SetActive(false);
     }

@@ -32,11 +32,7 @@ internal static class MainMenuBuilder
         Ui.Image(subtitlePanel, Sprites.Pill, Palette.UiPanel);
         Ui.Text(Ui.Stretch("Subtitle", subtitlePanel.Transform), "Slide to steer. Drift to level up.", 46f, Palette.UiText);
 
-        var wallet = Ui.Rect("Wallet", root, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(330f, 110f));
-        Ui.Image(wallet, Sprites.Pill, Palette.UiPanel);
-        var balanceText = Ui.IconNumber("Balance", wallet.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), Sprites.Coin, Palette.UiAccent, "0", 76f);
-        var balance = wallet.SceneObject.AddComponent<BalanceUI>();
-        balance.balanceText = balanceText;
+        WalletUi.Build(Ui.Rect("Wallet", root, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(330f, 110f)), context.Car);
 
         var hintPanel = Ui.Rect("Hint Panel", root, Ui.Bottom, new Vector2(0f, 170f), new Vector2(860f, 110f));
         Ui.Image(hintPanel, Sprites.Pill, Palette.UiPanel);
@@ -54,7 +50,6 @@ internal static class MainMenuBuilder
         canvas.SceneObject.SetActive(false);
 
         var car = context.Car;
-        car.BalanceManager.onBalanceChanged.Bind(balance.UpdateBalance);
         var keyboard = car.SceneObject.AddComponent<KeyboardDriving>();
         keyboard.startArea = startArea;
         keyboard.pixelsPerFrame = context.Data.Get<CarData>().KeyboardSteerPixelsPerFrame;
