@@ -3,6 +3,7 @@ using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Routines;
+using Sideslip.Engine.Tweening;
 
 namespace Sideslip.Game.Core;
 
@@ -23,6 +24,23 @@ public abstract class UIScreen : Component
     public void ActivateThisScreen() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(this));
 
     protected override void Awake() => AdjustCanvasRatio();
+
+    /// <summary>Shows the screen and fades <paramref name="group"/> in; it takes input only once fully shown.</summary>
+    protected IEnumerator FadeIn(CanvasGroup group, float seconds)
+    {
+        SceneObject.SetActive(true);
+        group.Interactable = false;
+        yield return group.FadeTo(1f, seconds).WaitForCompletion();
+        group.Interactable = true;
+    }
+
+    /// <summary>Stops input, fades <paramref name="group"/> out (on real time if <paramref name="unscaled"/>) and hides the screen.</summary>
+    protected IEnumerator FadeOut(CanvasGroup group, float seconds, bool unscaled = false)
+    {
+        group.Interactable = false;
+        yield return group.FadeTo(0f, seconds).SetUnscaled(unscaled).WaitForCompletion();
+        SceneObject.SetActive(false);
+    }
 
     /// <summary>Keeps the canvas fit when the window's aspect changes.</summary>
     protected override void LateUpdate()

@@ -25,20 +25,9 @@ public sealed class MainMenu : UIScreen
     private Vector2[] _handPath = [];
     private float _handProgress;
 
-    public override IEnumerator PlayInAnimation()
-    {
-        SceneObject.SetActive(true);
-        canvasGroup.Interactable = false;
-        yield return canvasGroup.FadeTo(1f, FADE_SECONDS).WaitForCompletion();
-        canvasGroup.Interactable = true;
-    }
+    public override IEnumerator PlayInAnimation() => FadeIn(canvasGroup, FADE_SECONDS);
 
-    public override IEnumerator PlayOutAnimation()
-    {
-        canvasGroup.Interactable = false;
-        yield return canvasGroup.FadeTo(0f, FADE_SECONDS).SetUnscaled().WaitForCompletion();
-        SceneObject.SetActive(false);
-    }
+    public override IEnumerator PlayOutAnimation() => FadeOut(canvasGroup, FADE_SECONDS, unscaled: true);
 
     public void OnChangeCarClicked() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.CarSelection));
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Routines;
-using Sideslip.Engine.Tweening;
 using Sideslip.Game.Core;
 
 namespace Sideslip.Game.UI;
@@ -19,20 +18,9 @@ public sealed class UpgradeScreen : UIScreen
     public TextGraphic[] costTexts = [];
     public Button returnButton = null!;
 
-    public override IEnumerator PlayInAnimation()
-    {
-        SceneObject.SetActive(true);
-        canvasGroup.Interactable = false;
-        yield return canvasGroup.FadeTo(1f, FADE_SECONDS).WaitForCompletion();
-        canvasGroup.Interactable = true;
-    }
+    public override IEnumerator PlayInAnimation() => FadeIn(canvasGroup, FADE_SECONDS);
 
-    public override IEnumerator PlayOutAnimation()
-    {
-        canvasGroup.Interactable = false;
-        yield return canvasGroup.FadeTo(0f, FADE_SECONDS).WaitForCompletion();
-        SceneObject.SetActive(false);
-    }
+    public override IEnumerator PlayOutAnimation() => FadeOut(canvasGroup, FADE_SECONDS);
 
     public void OnReturnButtonPressed() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.MainMenu));
 }

@@ -204,7 +204,7 @@ public sealed class LevelFlowTests : IDisposable
     public void A_screen_value_outside_the_list_is_refused_naming_the_parameter()
     {
         var game = Start();
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => game.Session.Managers.UIManager.ChangeUI((UIManager.MainScreens)4));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => game.Session.Managers.UIManager.ChangeUI((UIManager.MainScreens)5));
         Assert.Equal("screen", error.ParamName);
     }
 
