@@ -6,6 +6,12 @@ namespace Sideslip.Game.Data;
 /// <summary>Reads one JSON data asset strictly: unknown fields, missing required fields and malformed JSON are errors.</summary>
 public static class DataFile
 {
+    /// <summary>The most entries a list in a table may hold; the longest authored list, the experience table, has 120.</summary>
+    public const int MaxEntries = 1000;
+
+    /// <summary>The largest table file read; the largest authored one is under 2 KB.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The file's name as messages give it.</summary>
     public static string Label(string fileName) => $"assets/data/{fileName}";
 
@@ -38,6 +44,12 @@ public static class DataFile
         string text;
         try
         {
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length > MaxFileBytes)
+            {
+                throw new DataFileException(label, "(file)", $"is {file.Length} bytes; a data table may hold at most {MaxFileBytes} bytes");
+            }
+
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,17 +57,28 @@ public static class DataFile
             throw new DataFileException(label, "(file)", $"cannot be read: {e.Message}");
         }
 
+        T table;
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new DataFileException(label, "(file)", "is empty");
+            table = JsonSerializer.Deserialize<T>(text, Options) ?? throw new DataFileException(label, "(file)", "is empty");
         }
         catch (JsonException e)
         {
             string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(top level)" : e.Path.TrimStart('$', '.');
             string where = e.LineNumber is { } line ? $" (line {line + 1})" : string.Empty;
-            throw new DataFileException(label, field, $"{FirstSentence(e.Message)}{where}");
+            string problem = (IsMismatch(e) ? DataShape.DescribeMismatch(typeof(T), text, e.Path) : null)
+                ?? $"{FirstSentence(e.Message)}{where}";
+            throw new DataFileException(label, field, problem);
         }
+
+        DataShape.CheckEntries(table, new DataChecks(label));
+        return table;
     }
+
+    // A value the reader could not turn into its field's type (or a null where none may be), as opposed to broken
+    // JSON, an unknown field or a missing one, whose own messages say what is wrong.
+    private static bool IsMismatch(JsonException e) =>
+        e.Message.Contains("could not be converted", StringComparison.Ordinal) || e.Message.Contains("null", StringComparison.Ordinal);
 
     private static string FirstSentence(string message)
     {

@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Sideslip.Game.Data;
+
+/// <summary>
+/// What the JSON reader leaves unchecked or words in .NET terms: null entries inside lists (nullable annotations
+/// hold for fields, not for list entries), lists past <see cref="DataFile.MaxEntries"/>, and a value of the wrong
+/// kind, described as the author wrote it ("must be a number, not a string").
+/// </summary>
+internal static partial class DataShape
+{
+    private static readonly NullabilityInfoContext Nullability = new();
+
+    /// <summary>Throws for a null entry of a list whose entries may not be null, and for an overlong list, in
+    /// <paramref name="table"/> and every object below it.</summary>
+    public static void CheckEntries(object table, DataChecks checks) => CheckObject(table, string.Empty, checks);
+
+    /// <summary>"must be a number, not a string" for the value at <paramref name="jsonPath"/> (as the JSON reader
+    /// gives it: <c>$.levels[0].fog</c>) of a <paramref name="root"/> table, or null when the path leads nowhere known.</summary>
+    public static string? DescribeMismatch(Type root, string text, string? jsonPath)
+    {
+        if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$")
+        {
+            return null;
+        }
+
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var element = document.RootElement;
+        Type? type = root;
+        foreach (Match step in PathStep().Matches(jsonPath))
+        {
+            if (step.Groups["index"].Success)
+            {
+                int index = int.Parse(step.Groups["index"].Value, CultureInfo.InvariantCulture);
+                if (element.ValueKind != JsonValueKind.Array || index >= element.GetArrayLength())
+                {
+                    return null;
+                }
+
+                element = element[index];
+                type = EntryType(type);
+            }
+            else
+            {
+                string name = step.Groups["name"].Success ? step.Groups["name"].Value : step.Groups["quoted"].Value;
+                if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(name, out element))
+                {
+                    return null;
+                }
+
+                type = type?.GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)?.PropertyType;
+            }
+
+            if (type is null)
+            {
+                return null;
+            }
+        }
+
+        string expected = Expected(type);
+        if (element.ValueKind != JsonValueKind.Number)
+        {
+            return $"must be {expected}, not {Actual(element)}";
+        }
+
+        // A number refused for a whole-number field is out of range or has a fraction: show it.
+        return IsWhole(type) ? $"must be {expected} from -2147483648 to 2147483647, not {element.GetRawText()}" : $"must be {expected}, not a number";
+    }
+
+    private static void CheckObject(object node, string field, DataChecks checks)
+    {
+        foreach (var property in node.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            // Only what the JSON reader fills in: computed values and values made by the checks are not the author's.
+            if (property.GetIndexParameters().Length > 0 || property.SetMethod is not { IsPublic: true } || property.GetValue(node) is not { } value)
+            {
+                continue;
+            }
+
+            string name = JsonNamingPolicy.CamelCase.ConvertName(property.Name);
+            CheckValue(value, Nullability.Create(property), field.Length == 0 ? name : $"{field}.{name}", checks);
+        }
+    }
+
+    private static void CheckValue(object value, NullabilityInfo nullability, string field, DataChecks checks)
+    {
+        if (value is Array list)
+        {
+            if (list.Length > DataFile.MaxEntries)
+            {
+                throw checks.Fail(field, $"must list at most {DataFile.MaxEntries} entries, not {list.Length}");
+            }
+
+            var entry = nullability.ElementType!;
+            if (entry.Type.IsValueType)
+            {
+                return;
+            }
+
+            for (int i = 0; i < list.Length; i++)
+            {
+                if (list.GetValue(i) is { } item)
+                {
+                    CheckValue(item, entry, $"{field}[{i}]", checks);
+                }
+                else if (entry.ReadState != NullabilityState.Nullable)
+                {
+                    throw checks.Fail($"{field}[{i}]", $"must be {Expected(entry.Type)}, not null");
+                }
+            }
+        }
+        else if (value.GetType().IsClass && value.GetType().Assembly == typeof(DataShape).Assembly)
+        {
+            CheckObject(value, field, checks);
+        }
+    }
+
+    private static Type? EntryType(Type? list) =>
+        list is null ? null
+        : list.IsArray ? list.GetElementType()
+        : list.IsGenericType && typeof(IEnumerable).IsAssignableFrom(list) ? list.GetGenericArguments()[^1]
+        : null;
+
+    private static bool IsWhole(Type type) =>
+        (Nullable.GetUnderlyingType(type) ?? type) is var t && (t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte));
+
+    private static string Expected(Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        return IsWhole(t) ? "a whole number"
+            : t == typeof(float) || t == typeof(double) || t == typeof(decimal) ? "a number"
+            : t == typeof(string) ? "a text"
+            : t == typeof(bool) ? "true or false"
+            : EntryType(t) is not null ? "a list"
+            : "an object";
+    }
+
+    private static string Actual(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => "a string",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        _ => "null",
+    };
+
+    [GeneratedRegex(@"\.(?<name>[^.\[]+)|\['(?<quoted>(?:[^']|\\')*)'\]|\[(?<index>\d+)\]")]
+    private static partial Regex PathStep();
+}
