@@ -92,6 +92,9 @@ public abstract class Collider : Component
     /// <summary>The Jitter2 body of a static collider.</summary>
     internal RigidBody? StaticBody { get; set; }
 
+    /// <summary>The Jitter2 body of a static collider that is out of the world, kept for its return.</summary>
+    internal RigidBody? SpareStaticBody { get; set; }
+
     /// <summary>The shape in the world: <see cref="Inner"/> itself, or an offset wrapper around it.</summary>
     internal RigidBodyShape? Proxy { get; set; }
 
@@ -122,6 +125,8 @@ public abstract class Collider : Component
     protected sealed override void OnEnable() => Host.Current.Physics.Add(this);
 
     protected sealed override void OnDisable() => Host.Current.Physics.Remove(this);
+
+    protected sealed override void OnDestroy() => Host.Current.Physics.Forget(this);
 
     /// <summary>Size or centre changed: rebuild the shape now, so queries see it at once.</summary>
     private protected void ShapeChanged()

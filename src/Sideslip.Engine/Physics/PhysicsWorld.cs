@@ -278,6 +278,17 @@ internal sealed class PhysicsWorld : IDisposable
         Detach(collider);
     }
 
+    /// <summary>A destroyed collider's spare body leaves the world.</summary>
+    public void Forget(Collider collider)
+    {
+        if (collider.SpareStaticBody is { } spare)
+        {
+            ThrowIfStepping();
+            _world.Remove(spare);
+            collider.SpareStaticBody = null;
+        }
+    }
+
     public void ShapeChanged(Collider collider)
     {
         ThrowIfStepping();
@@ -396,8 +407,15 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (collider.StaticBody is { } staticBody)
         {
+            // The shapeless body stays in the world for the collider's return: pooled objects switch on and off
+            // all the time, and a new Jitter2 body allocates.
+            if (collider.InWorld)
+            {
+                staticBody.RemoveShape(collider.Proxy!, MassInertiaUpdateMode.Preserve);
+            }
+
             ForgetShape(collider);
-            _world.Remove(staticBody);
+            collider.SpareStaticBody = staticBody;
             collider.StaticBody = null;
             _statics.Remove(collider);
             return;
@@ -415,7 +433,8 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void AttachStatic(Collider collider)
     {
-        var body = _world.CreateRigidBody();
+        var body = collider.SpareStaticBody ?? _world.CreateRigidBody();
+        collider.SpareStaticBody = null;
         body.MotionType = MotionType.Static;
         collider.StaticBody = body;
         PlaceStatic(collider);

@@ -41,6 +41,42 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_pooled_static_trigger_switched_off_and_on_again_allocates_nothing_and_is_found_again()
+    {
+        // The way pooled mines come and go: a static sphere trigger that moves to a new spot each time.
+        var trigger = new SceneObject("Mine");
+        var sphere = trigger.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        var buffer = new Collider[4];
+        void Cycle(int i)
+        {
+            trigger.SetActive(false);
+            trigger.Transform.Position = new Vector3(i % 7, 0f, 0f);
+            sphere.Radius = 1f + i % 3;
+            trigger.SetActive(true);
+            _host.Steps(1);
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            Cycle(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Cycle(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(49 % 7, 0f, 0f), 0.1f, buffer));
+        trigger.SetActive(false);
+        Assert.Equal(0, Physics.OverlapSphere(new Vector3(49 % 7, 0f, 0f), 0.1f, buffer));
+        trigger.Destroy();
+        _host.Steps(1);
+    }
+
     /// <summary>Drives slowly in a wide circle, the way the game drives its cars.</summary>
     private sealed class Cruiser : Component
     {
