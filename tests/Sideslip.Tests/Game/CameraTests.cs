@@ -23,11 +23,33 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void Two_shakes_in_one_frame_leave_one_running()
+    public void A_shake_swings_the_camera_on_game_time_and_ends_where_it_began_allocating_nothing()
     {
+        _game.Session.Managers.CameraManager.SetCameraFollowPlayer(false);
+        var camera = CameraManager.CameraTransform!;
         CameraManager.Shake(1f);
+        _game.RunFor(0.5f);
+        var start = camera.Rotation;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CameraManager.Shake(2f);
         CameraManager.Shake(1f);
-        Assert.Equal(1, Tweens.Kill(CameraManager.CameraTransform!));
+        _game.Frames(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(CameraManager.IsShaking);
+        Assert.InRange(Rotations.Angle(start, camera.Rotation), 0.2f, 4f);
+
+        // Stopped game time holds the shake where it is.
+        Time.Scale = 0f;
+        var held = camera.Rotation;
+        _game.Frames(30);
+        Assert.True(Rotations.Angle(held, camera.Rotation) < 1e-3f);
+        Time.Scale = 1f;
+
+        _game.RunFor(0.3f);
+        Assert.False(CameraManager.IsShaking);
+        Assert.True(Rotations.Angle(start, camera.Rotation) < 1e-3f);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -201,8 +201,7 @@ public sealed class PoliceTests : IDisposable
         Assert.False(police.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(RigidbodyConstraints.FreezeAll, police.GetComponent<Rigidbody>()!.Constraints);
 
-        // The camera shake is the one tween on the camera.
-        Assert.Equal(1, Tweens.Kill(CameraManager.CameraTransform!));
+        Assert.True(CameraManager.IsShaking);
         _game.RunFor(0.9f);
         Assert.True(police.IsAlive);
         _game.RunFor(0.2f);
@@ -223,7 +222,7 @@ public sealed class PoliceTests : IDisposable
         Assert.All(crowd, p => Assert.NotEqual(paint, p.model!.Material.Color));
         int exploding = crowd.Count(p => p.explosion!.IsPlaying);
         Assert.InRange(exploding, 1, 48);
-        Assert.Equal(1, Tweens.Kill(CameraManager.CameraTransform!));
+        Assert.True(CameraManager.IsShaking);
         Assert.Equal(120, Police.TotalDeadPoliceCount);
 
         // Once those explosions are over, the next death plays its own again.
