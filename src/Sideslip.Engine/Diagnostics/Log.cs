@@ -42,9 +42,10 @@ public static class Log
             return;
         }
 
-        foreach (var sink in sinks)
+        // By index: a foreach over the interface would box its enumerator on every line.
+        for (int i = 0; i < sinks.Count; i++)
         {
-            sink.Write(entry);
+            sinks[i].Write(entry);
         }
     }
 

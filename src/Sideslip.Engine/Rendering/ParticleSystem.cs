@@ -325,6 +325,16 @@ public sealed class ParticleSystem : RenderComponent
         }
     }
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> live particles now, so that a pooled effect allocates
+    /// nothing when it plays.</summary>
+    public void Reserve()
+    {
+        if (_particles.Length < _maxParticles)
+        {
+            Array.Resize(ref _particles, _maxParticles);
+        }
+    }
+
     private bool Grow()
     {
         if (_particles.Length >= _maxParticles)

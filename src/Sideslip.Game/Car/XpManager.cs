@@ -7,6 +7,7 @@ using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Routines;
 using Sideslip.Engine.Tweening;
+using Sideslip.Game.Abilities;
 
 namespace Sideslip.Game.Player;
 
@@ -74,6 +75,7 @@ public sealed class XpManager : Component
         while (NeedToUpgrade())
         {
             int remembered = _totalUpgradeCount;
+            AbilityHandler.Instance?.ShowUpgradeAbility();
             yield return new WaitUntil(() => _totalUpgradeCount != remembered);
         }
     }

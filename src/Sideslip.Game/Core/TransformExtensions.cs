@@ -129,12 +129,17 @@ public static class TransformExtensions
     public static Vector3[] GetQuadraticPath(Vector3 start, Vector3 pointA, Vector3 endPoint, int resolution)
     {
         var path = new Vector3[Math.Max(0, resolution)];
+        GetQuadraticPath(start, pointA, endPoint, path);
+        return path;
+    }
+
+    /// <summary>The same path into the caller's buffer, its length being the resolution.</summary>
+    public static void GetQuadraticPath(Vector3 start, Vector3 pointA, Vector3 endPoint, Span<Vector3> path)
+    {
         for (int i = 0; i < path.Length; i++)
         {
-            path[i] = GetQuadraticMiddlePoint(start, pointA, endPoint, (i + 1) / (float)resolution);
+            path[i] = GetQuadraticMiddlePoint(start, pointA, endPoint, (i + 1) / (float)path.Length);
         }
-
-        return path;
     }
 
     public static Vector3[] GetQuadraticPath(Transform start, Vector3 pointA, Vector3 endPoint, int resolution) =>

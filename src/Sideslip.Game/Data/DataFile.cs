@@ -30,6 +30,8 @@ public static class DataFile
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
+        IncludeFields = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
         AllowTrailingCommas = true,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,

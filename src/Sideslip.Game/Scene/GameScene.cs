@@ -41,6 +41,8 @@ public static class GameScene
         ManagersBuilder.Build,
         LevelBuilder.Build,
         AbilityBuilder.Build,
+        MissileBuilder.Build,
+        PassiveAbilityBuilder.Build,
         UpgradeHandlerBuilder.Build,
         PoliceBuilder.Build,
         PickUpBuilder.Build,

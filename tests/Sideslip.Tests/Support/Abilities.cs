@@ -1,0 +1,29 @@
+using Sideslip.Game;
+using Sideslip.Game.Abilities;
+
+namespace Sideslip.Tests.Support;
+
+/// <summary>Reaching and raising the scene's abilities in a headless session.</summary>
+public static class Abilities
+{
+    public static AbilityHandler Handler(this GameSession session) =>
+        AbilityHandler.Instance ?? throw new InvalidOperationException("The scene has no ability handler.");
+
+    /// <summary>The scene's ability of type <typeparamref name="T"/> (they ride with the player's car).</summary>
+    public static T Ability<T>(this GameSession session)
+        where T : Ability =>
+        session.Car.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
+
+    /// <summary>Unlocks the ability and raises it to <paramref name="level"/> (0 is the unlock), as that many cards would.</summary>
+    public static T UnlockAt<T>(this GameSession session, int level)
+        where T : Ability
+    {
+        var ability = session.Ability<T>();
+        while (ability.Level < level)
+        {
+            ability.Upgrade();
+        }
+
+        return ability;
+    }
+}
