@@ -8,4 +8,8 @@ public enum ParticleShape
 
     /// <summary>From inside a ball of the shape radius, straight outwards in every direction.</summary>
     Sphere,
+
+    /// <summary>From the rim of a circle of the shape radius in the local x-z plane, straight outwards along the
+    /// plane: an expanding ring, such as a pulse on the ground.</summary>
+    Ring,
 }

@@ -365,6 +365,11 @@ public sealed class ParticleSystem : RenderComponent
 
         float phi = NextFloat() * MathF.Tau;
         var radial = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+        if (Shape == ParticleShape.Ring)
+        {
+            return (radial * ShapeRadius, radial);
+        }
+
         float share = MathF.Sqrt(NextFloat());
         float tilt = ConeAngle * Rotations.DegToRad * (ShapeRadius > 0f ? share : NextFloat());
         var dir = Vector3.UnitY * MathF.Cos(tilt) + radial * MathF.Sin(tilt);

@@ -7,7 +7,9 @@ namespace Sideslip.Game.Core;
 
 /// <summary>
 /// The point the camera's follower moves to: an offset behind and above the car, turned with the car's direction of
-/// travel (smoothed), not its nose, so that a drift swings the car on screen rather than the whole view.
+/// travel (smoothed), not its nose, so that a drift swings the car on screen rather than the whole view. A car
+/// grown above its own scale pushes the point out by <see cref="scaleFollow"/> of its growth, so the big car and
+/// the police around it stay in the frame.
 /// </summary>
 [UpdateOrder(UpdateOrders.CameraAnchor)]
 public sealed class ChaseCameraAnchor : Component
@@ -16,6 +18,10 @@ public sealed class ChaseCameraAnchor : Component
 
     public Vector3 offset = new(0f, 15f, -13f);
     public float headingSpeed = 1.5f;
+
+    /// <summary>Share of the car's growth that the offset grows by: 0 keeps the camera where it is, 1 keeps the car
+    /// the same size on screen.</summary>
+    public float scaleFollow = 0.6f;
     private float _headingDegrees;
     private bool _placed;
     private Rigidbody? _carBody;
@@ -42,7 +48,8 @@ public sealed class ChaseCameraAnchor : Component
             _headingDegrees += delta * Math.Clamp(Time.Delta * headingSpeed, 0f, 1f);
         }
 
-        var turned = Vector3.Transform(offset, Rotations.Euler(0f, _headingDegrees, 0f));
+        float growth = car.Transform.LocalScale.Y - 1f;
+        var turned = Vector3.Transform(offset * (1f + growth * scaleFollow), Rotations.Euler(0f, _headingDegrees, 0f));
         Transform.Position = car.Transform.Position + turned;
     }
 }

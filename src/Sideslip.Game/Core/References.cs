@@ -1,7 +1,12 @@
+using Sideslip.Engine.Core;
+using Sideslip.Game.Abilities;
+
 namespace Sideslip.Game.Core;
 
-/// <summary>Second registry of ability templates on the game root. (The abilities fill it in when they exist.)</summary>
+/// <summary>Second registry on the game root: the templates the abilities copy their projectiles and areas from.</summary>
 public sealed class References
 {
     public static References I => GameManager.I!.References;
+
+    public Template<FreezeArea> FreezeArea { get; internal set; } = null!;
 }

@@ -40,8 +40,10 @@ public sealed class Police : Component
     public float maxSpeedSlow = 8f;
     public PoliceDamageIndicator? damageIndicator;
 
-    /// <summary>The body whose paint chars when the car dies.</summary>
+    /// <summary>The body whose paint chars when the car dies, and turns icy while frozen or green while slowed.</summary>
     public MeshRenderer? model;
+    public Color frozenTint = Color.White;
+    public Color slowedTint = Color.White;
     public float MaxSpeed;
     public bool IsTargetedByMissile;
 
@@ -52,8 +54,15 @@ public sealed class Police : Component
     private bool _isDead;
     private float _slowDownRemainingDuration;
     private RigidbodyConstraints _constraintsBeforeFreeze;
+    private Color _paintColor = Color.White;
 
     public bool IsDead => _isDead;
+
+    /// <summary>Held still by a freeze that has not thawed yet.</summary>
+    public bool IsFrozen => !_isDead && _collider.IsTrigger;
+
+    /// <summary>Capped at the slow speed by a slow-down that has not run out yet.</summary>
+    public bool IsSlowed => !_isDead && _slowDownRemainingDuration > 0f;
 
     /// <summary>Destroys the car: explosion and camera shake, wreck held in place without contacts, out of the
     /// spawner's list, counted once, gone a second later.</summary>
@@ -96,6 +105,7 @@ public sealed class Police : Component
         }
 
         frost?.Play();
+        ShowState();
         DelayedCall.After(freezeDuration, Thaw, SceneObject);
     }
 
@@ -104,6 +114,7 @@ public sealed class Police : Component
         _slowDownRemainingDuration = duration;
         MaxSpeed = maxSpeedSlow;
         slowDown?.Play();
+        ShowState();
     }
 
     protected override void Awake()
@@ -113,6 +124,7 @@ public sealed class Police : Component
         _collider = GetComponent<BoxCollider>()!;
         _colliderOffsetY = _collider.Center.Y;
         _frostParticles = frost?.GetComponentsInChildren<ParticleSystem>(includeInactive: true) ?? [];
+        _paintColor = model?.Material.Color ?? Color.White;
     }
 
     protected override void Update() => HandleSlowDownTimer();
@@ -179,6 +191,7 @@ public sealed class Police : Component
         {
             slowDown?.Stop();
             MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
+            ShowState();
         }
     }
 
@@ -237,5 +250,15 @@ public sealed class Police : Component
 
         _rb.Constraints = _constraintsBeforeFreeze;
         _collider.IsTrigger = false;
+        ShowState();
+    }
+
+    // Frozen shows over slowed: a frozen car is not moving at all.
+    private void ShowState()
+    {
+        if (model is not null && !_isDead)
+        {
+            model.Material.Color = IsFrozen ? frozenTint : IsSlowed ? slowedTint : _paintColor;
+        }
     }
 }

@@ -141,6 +141,44 @@ internal static class Effects
         return slow;
     }
 
+    /// <summary>Cold mist rising from an open freeze area; the shape radius of 1 is scaled to the area's radius.</summary>
+    public static ParticleSystem FreezeMist(Transform parent)
+    {
+        var mist = Make("Freeze Mist", parent, Vector3.Zero, Quaternion.Identity);
+        mist.Loop = true;
+        mist.Duration = 1f;
+        mist.SimulationSpace = ParticleSimulationSpace.Local;
+        mist.RateOverTime = 40f;
+        mist.StartLifetime = new FloatRange(0.6f, 1.1f);
+        mist.StartSpeed = new FloatRange(0.1f, 0.3f);
+        mist.StartSize = new FloatRange(0.12f, 0.2f);
+        mist.StartColor = Palette.Frost;
+        mist.ShapeRadius = 1f;
+        mist.ConeAngle = 5f;
+        mist.Blend = ParticleBlend.Additive;
+        mist.SizeOverLifetime = FloatCurve.FromTo(0.6f, 1.4f);
+        mist.ColorOverLifetime = new ColorGradient((0f, Palette.Frost.WithAlpha(0f)), (0.3f, Palette.Frost), (1f, Palette.Frost.WithAlpha(0f)));
+        mist.MaxParticles = 64;
+
+        // The snowball bursts where it lands.
+        var splash = Make("Snow Splash", mist.Transform, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        splash.Loop = false;
+        splash.Duration = 0.4f;
+        splash.RateOverTime = 0f;
+        splash.Bursts.Add(new ParticleBurst(0f, 24));
+        splash.SimulationSpace = ParticleSimulationSpace.Local;
+        splash.Shape = ParticleShape.Ring;
+        splash.ShapeRadius = 0.05f;
+        splash.StartLifetime = new FloatRange(0.3f, 0.45f);
+        splash.StartSpeed = new FloatRange(1.6f, 2.4f);
+        splash.StartSize = new FloatRange(0.08f, 0.14f);
+        splash.StartColor = Palette.Snow;
+        splash.SizeOverLifetime = FloatCurve.FromTo(1f, 0.4f);
+        splash.ColorOverLifetime = ColorGradient.FromTo(Palette.Snow, Palette.Frost.WithAlpha(0f));
+        splash.MaxParticles = 24;
+        return mist;
+    }
+
     public static ParticleSystem LevelUp(Transform parent)
     {
         var burst = Make("Level Up", parent, new Vector3(0f, 0.4f, 0f), Quaternion.Identity);

@@ -44,6 +44,7 @@ public static class GameScene
         MissileBuilder.Build,
         PassiveAbilityBuilder.Build,
         UpgradeHandlerBuilder.Build,
+        FreezeBuilder.Build,
         PoliceBuilder.Build,
         PickUpBuilder.Build,
         RootBuilder.WireManagers,

@@ -42,6 +42,13 @@ internal static class Palette
     public static readonly Color FireCore = Hex("#FFE27A");
     public static readonly Color Frost = Hex("#7FE8FF");
     public static readonly Color SlowDown = Hex("#6BFF8A");
+
+    // Multiplied into a police car's own colours: frozen turns it icy, slowed takes the slow-down's green.
+    public static readonly Color FrozenPaint = new(0.55f, 0.86f, 1f);
+    public static readonly Color SlowedPaint = new(0.6f, 1f, 0.66f);
+    public static readonly Color Snow = Hex("#F2FBFF");
+    public static readonly Color Ice = new(0.5f, 0.9f, 1f, 0.32f);
+
     public static readonly Color LevelUp = Hex("#FFD84A");
     public static readonly Color TyreMark = new(0.08f, 0.08f, 0.1f, 0.55f);
 

@@ -74,6 +74,8 @@ internal static class PoliceBuilder
         police.explosion = Effects.Explosion(so.Transform);
         police.frost = Effects.Frost(so.Transform);
         police.slowDown = Effects.SlowDown(so.Transform);
+        police.frozenTint = Palette.FrozenPaint;
+        police.slowedTint = Palette.SlowedPaint;
         var indicator = so.AddComponent<PoliceDamageIndicator>();
         indicator.labelLayer = labelLayer;
         indicator.Enabled = false;

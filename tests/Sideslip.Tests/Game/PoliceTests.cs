@@ -130,6 +130,30 @@ public sealed class PoliceTests : IDisposable
     }
 
     [Fact]
+    public void The_paint_turns_icy_while_frozen_green_while_only_slowed_and_back_when_both_end()
+    {
+        var police = Chaser(0f, distance: 200f);
+        var paint = police.model!.Material;
+        var own = paint.Color;
+        Assert.NotEqual(own, police.frozenTint);
+        Assert.NotEqual(own, police.slowedTint);
+
+        police.SlowDown(1f);
+        Assert.Equal(police.slowedTint, paint.Color);
+        police.Freeze(0.5f);
+        Assert.Equal(police.frozenTint, paint.Color);
+
+        _game.RunFor(0.6f);
+        Assert.False(police.IsFrozen);
+        Assert.True(police.IsSlowed);
+        Assert.Equal(police.slowedTint, paint.Color);
+
+        _game.RunFor(0.5f);
+        Assert.False(police.IsSlowed);
+        Assert.Equal(own, paint.Color);
+    }
+
+    [Fact]
     public void A_car_killed_while_frozen_and_slowed_is_neither_thawed_nor_sped_up_later()
     {
         var police = Chaser(0f);

@@ -234,6 +234,23 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_ring_births_on_its_rim_and_flies_flat_outwards()
+    {
+        var system = NewSystem(duration: 1f, lifetime: 10f, rate: 0f);
+        system.Shape = ParticleShape.Ring;
+        system.ShapeRadius = 2f;
+        system.StartSpeed = 3f;
+        system.Emit(40);
+
+        foreach (var p in system.Particles)
+        {
+            Assert.Equal(2f, p.Position.Length(), 4f);
+            Assert.Equal(0f, p.Velocity.Y, 5f);
+            Assert.Equal(3f, Vector3.Dot(p.Velocity, Vector3.Normalize(p.Position)), 4f);
+        }
+    }
+
+    [Fact]
     public void The_count_never_exceeds_max_particles()
     {
         var system = NewSystem(duration: 1f, lifetime: 10f, rate: 1000f);
