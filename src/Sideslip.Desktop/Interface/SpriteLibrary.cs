@@ -89,7 +89,7 @@ internal sealed unsafe class SpriteLibrary : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Blank);
         Rlgl.DisableBackfaceCulling();
-        recipe.Paint(new SpritePainting(target.Texture.Width));
+        new SpritePainting(target.Texture.Width).Paint(recipe.Shapes);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();

@@ -1,10 +1,12 @@
+using Sideslip.Engine.Interface;
+
 namespace Sideslip.Desktop.Interface;
 
-/// <summary>How to make one sprite: its name, texture size, painter, slicing and an optional alpha mask.</summary>
+/// <summary>How to make one sprite: its name, texture size, shapes, slicing and an optional alpha mask.</summary>
 internal sealed record SpriteRecipe(
     string Name,
     int Size,
-    Action<SpritePainting> Paint,
+    SpriteShapes Shapes,
     float CornerFraction = 0f,
     float CornerPixels = 0f,
     bool Pill = false,
