@@ -1,10 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 
 namespace Sideslip.Game.Data;
 
 /// <summary>Reads one JSON data asset strictly: unknown fields, missing required fields and malformed JSON are errors.</summary>
-public static class DataFile
+public static partial class DataFile
 {
     /// <summary>The most entries a list in a table may hold; the longest authored list, the experience table, has 120.</summary>
     public const int MaxEntries = 1000;
@@ -86,6 +87,15 @@ public static class DataFile
     {
         // System.Text.Json appends path and position to its messages; we report those ourselves.
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).Trim().TrimEnd('.');
+        string sentence = (cut > 0 ? message[..cut] : message).Trim().TrimEnd('.');
+        // Its type names mean nothing to the author of the table.
+        sentence = DotNetMember().Replace(sentence, " to any field of this table");
+        return MissingFields().Replace(sentence, "missing required fields: ");
     }
+
+    [GeneratedRegex(@" to any \.NET member contained in type '[^']*'")]
+    private static partial Regex DotNetMember();
+
+    [GeneratedRegex(@"^JSON deserialization for type '[^']*' was missing required properties including: ")]
+    private static partial Regex MissingFields();
 }

@@ -23,12 +23,23 @@ internal static partial class DataShape
     /// gives it: <c>$.levels[0].fog</c>) of a <paramref name="root"/> table, or null when the path leads nowhere known.</summary>
     public static string? DescribeMismatch(Type root, string text, string? jsonPath)
     {
-        if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$")
+        if (string.IsNullOrEmpty(jsonPath))
         {
             return null;
         }
 
-        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException)
+        {
+            // Broken further on than the reader got: its own message stands.
+            return null;
+        }
+
+        using var owned = document;
         var element = document.RootElement;
         Type? type = root;
         foreach (Match step in PathStep().Matches(jsonPath))
@@ -64,7 +75,9 @@ internal static partial class DataShape
         string expected = Expected(type);
         if (element.ValueKind != JsonValueKind.Number)
         {
-            return $"must be {expected}, not {Actual(element)}";
+            string actual = Actual(element);
+            // The same kind refused for another reason (a null deeper down, say): the reader's own words say more.
+            return actual == expected || (actual, expected) is ("a string", "a text") ? null : $"must be {expected}, not {actual}";
         }
 
         // A number refused for a whole-number field is out of range or has a fraction: show it.

@@ -36,6 +36,28 @@ public sealed class DamagedDataTests : IDisposable
         Assert.Equal(expected, error.Message);
     }
 
+    [Theory]
+    [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: maxSped: The JSON property 'maxSped' could not be mapped to any field of this table (line 4)")]
+    [InlineData("health.json", "\"pickUpAmount\": 30,", "", "assets/data/health.json: (top level): missing required fields: 'pickUpAmount' (line 6)")]
+    public void An_unknown_or_missing_field_is_named_without_the_game_s_type_names(string file, string original, string broken, string expected)
+    {
+        _copy.Edit(file, original, broken);
+
+        var error = Assert.Throws<DataFileException>(() => GameData.Load(_copy.Folder));
+
+        Assert.Equal(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_table_that_is_not_an_object_is_named_as_such_also_when_its_json_is_broken_further_on()
+    {
+        _copy.Write("health.json", "[1, 2]");
+        Assert.Equal("assets/data/health.json: (top level): must be an object, not a list", Assert.Throws<DataFileException>(() => GameData.Load(_copy.Folder)).Message);
+
+        _copy.Write("health.json", "[{ \"startHp\": 100");
+        Assert.StartsWith("assets/data/health.json: (top level): ", Assert.Throws<DataFileException>(() => GameData.Load(_copy.Folder)).Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_table_with_too_many_entries_is_refused_naming_the_bound()
     {
