@@ -4,11 +4,14 @@ using Sideslip.Desktop.Demo;
 using Sideslip.Desktop.Startup;
 using Sideslip.Desktop.Window;
 using Sideslip.Engine.Analytics;
+using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
 using Sideslip.Game;
 using Sideslip.Game.Data;
+using Sideslip.Game.Gallery;
+using Sideslip.Game.Scene;
 
 namespace Sideslip.Desktop;
 
@@ -47,12 +50,23 @@ internal static class DesktopApp
         Host host;
         try
         {
-            if (options.Scene == TestScene.Name)
+            if (options.Scene != GameScene.Name)
             {
-                host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = input, OpenStore = openStore });
+                // The gallery's pointer tours the window for the bot; the host's test scene has its own motion.
+                var gallery = options.Scene == GalleryScene.Name ? GalleryData.Load() : null;
+                IInputSource sceneInput = options.Autoplay && gallery is not null ? new AutoplayInput(input, new GalleryPointerTour(gallery.PressEvery)) : input;
+                host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = sceneInput, OpenStore = openStore });
                 host.SetScreenSize(options.Width, options.Height);
-                TestScene.Register(host.Scenes);
-                host.Scenes.LoadNow(TestScene.Name);
+                if (gallery is not null)
+                {
+                    GalleryScene.Register(host, gallery);
+                }
+                else
+                {
+                    TestScene.Register(host.Scenes);
+                }
+
+                host.Scenes.LoadNow(options.Scene);
             }
             else
             {
@@ -61,7 +75,7 @@ internal static class DesktopApp
                     Seed = seed,
                     LogSinks = sinks,
                     OpenStore = openStore,
-                    Input = options.Autoplay ? new AutoplayInput(input) : input,
+                    Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput())) : input,
                     AnalyticsFile = folderReady && !options.NoAnalytics ? Path.Combine(folder.Path, AnalyticsFile.FileName) : null,
                     ScreenWidth = options.Width,
                     ScreenHeight = options.Height,

@@ -6,6 +6,7 @@ using System.Numerics;
 using System.Reflection;
 using Sideslip.Desktop.Demo;
 using Sideslip.Engine.Analytics;
+using Sideslip.Game.Gallery;
 using Sideslip.Game.Scene;
 
 namespace Sideslip.Desktop.Startup;
@@ -19,7 +20,7 @@ internal static class LaunchCommand
     private const int MaxWindowSide = 16384;
 
     /// <summary>The scenes <c>--scene</c> accepts; the first is the default.</summary>
-    private static readonly string[] Scenes = [GameScene.Name, TestScene.Name];
+    private static readonly string[] Scenes = [GameScene.Name, GalleryScene.Name, TestScene.Name];
 
     /// <summary>The keys of the game, listed after the options by <c>--help</c>.</summary>
     private static readonly string[] KeyHelp =
@@ -90,7 +91,7 @@ internal static class LaunchCommand
         var scene = new Option<string>("--scene")
         {
             HelpName = "NAME",
-            Description = $"The scene to run: {GameScene.Name} (the default) or {TestScene.Name} (what the host can draw).",
+            Description = $"The scene to run: {GameScene.Name} (the default), {GalleryScene.Name} (the widgets, the finish wall and the chest on a loop) or {TestScene.Name} (what the host can draw).",
         };
         scene.Validators.Add(r =>
         {

@@ -14,6 +14,9 @@ public static class Sprites
 
     public const string Circle = "circle";
 
+    /// <summary>A thin circle outline.</summary>
+    public const string Ring = "ring";
+
     /// <summary>A pointing hand, fingertip at the top centre.</summary>
     public const string Hand = "hand";
 

@@ -6,7 +6,11 @@ using Sideslip.Game.Core;
 
 namespace Sideslip.Game.UI;
 
-/// <summary>Keeps an interface label over a point of the world, on a full-screen layer anchored bottom left.</summary>
+/// <summary>
+/// Keeps an interface label over a point of the world, on a full-screen layer anchored bottom left. With a
+/// <see cref="worldWidth"/> the label is also scaled so that its width covers that many world units across the
+/// camera's view, as if it were painted on the object.
+/// </summary>
 [UpdateOrder(UpdateOrders.ScreenLabel)]
 public sealed class WorldLabel : Component
 {
@@ -14,6 +18,7 @@ public sealed class WorldLabel : Component
     public Vector3 offset;
     public RectTransform labelLayer = null!;
     public RectTransform label = null!;
+    public float worldWidth;
 
     /// <summary>Puts <paramref name="label"/> on <paramref name="layer"/> where <paramref name="world"/> shows on screen.</summary>
     public static void Place(RectTransform label, RectTransform layer, Vector3 world)
@@ -28,5 +33,18 @@ public sealed class WorldLabel : Component
         label.AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
     }
 
-    protected override void LateUpdate() => Place(label, labelLayer, target.Position + offset);
+    protected override void LateUpdate()
+    {
+        var world = target.Position + offset;
+        Place(label, labelLayer, world);
+        if (worldWidth <= 0f || Camera.Main is not { } camera || label.SizeDelta.X <= 0f)
+        {
+            return;
+        }
+
+        var half = camera.Transform.Right * (worldWidth / 2f);
+        float pixels = Vector3.Distance(camera.WorldToScreenPoint(world - half), camera.WorldToScreenPoint(world + half));
+        float scale = labelLayer.ScreenScale.X > 0f ? labelLayer.ScreenScale.X : 1f;
+        label.Transform.LocalScale = new Vector3(pixels / scale / label.SizeDelta.X);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class LaunchCommandTests
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray", "stray")]
-    [InlineData("--scene Moon", "--scene must be one of Game, DesktopTest, not 'Moon'.")]
+    [InlineData("--scene Moon", "--scene must be one of Game, Gallery, DesktopTest, not 'Moon'.")]
     [InlineData("--seed 2147483648", "--seed must be at most 2147483647, not 2147483648.")]
     [InlineData("--seed -99999999999", "--seed must be at least -2147483648, not -99999999999.")]
     [InlineData("--frames 99999999999999999999", "--frames must be at most 2147483647")]

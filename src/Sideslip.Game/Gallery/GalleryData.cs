@@ -1,0 +1,46 @@
+using Sideslip.Game.Data;
+
+namespace Sideslip.Game.Gallery;
+
+/// <summary>assets/data/gallery.json: the loops of the gallery scene.</summary>
+public sealed record GalleryData(
+    float WallBreakAfter,
+    float WallCycle,
+    float WallForceMultiplier,
+    float BarSlideSeconds,
+    float BarFillSeconds,
+    float BarHoldSeconds,
+    float ChestPulseScale,
+    float ChestPulseSeconds,
+    float PressEvery)
+{
+    public const string FileName = "gallery.json";
+
+    /// <summary>Reads and checks the table.</summary>
+    /// <exception cref="DataFileException">The file cannot be used; the message is one line.</exception>
+    public static GalleryData Load(string? dataDirectory = null)
+    {
+        var data = DataFile.Read<GalleryData>(dataDirectory ?? GameData.DefaultDataDirectory, FileName);
+        data.Validate();
+        return data;
+    }
+
+    public void Validate()
+    {
+        var checks = new DataChecks($"assets/data/{FileName}");
+        checks.NotNegative(WallBreakAfter, "wallBreakAfter");
+        // The wall removes itself 3 seconds after breaking; the next one comes after that.
+        if (WallCycle <= WallBreakAfter + 3f)
+        {
+            throw checks.Fail("wallCycle", $"must be more than wallBreakAfter + 3 ({WallBreakAfter + 3f}), not {WallCycle}");
+        }
+
+        checks.NotNegative(WallForceMultiplier, "wallForceMultiplier");
+        checks.Positive(BarSlideSeconds, "barSlideSeconds");
+        checks.Positive(BarFillSeconds, "barFillSeconds");
+        checks.NotNegative(BarHoldSeconds, "barHoldSeconds");
+        checks.InRange(ChestPulseScale, 1f, 3f, "chestPulseScale");
+        checks.Positive(ChestPulseSeconds, "chestPulseSeconds");
+        checks.Positive(PressEvery, "pressEvery");
+    }
+}
