@@ -55,7 +55,8 @@ internal static class DesktopApp
                 // The gallery's pointer tours the window for the bot; the host's test scene has its own motion.
                 var gallery = options.Scene == GalleryScene.Name ? GalleryData.Load() : null;
                 IInputSource sceneInput = options.Autoplay && gallery is not null ? new AutoplayInput(input, new GalleryPointerTour(gallery.PressEvery)) : input;
-                host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = sceneInput, OpenStore = openStore });
+                // The gallery fills a chest of its own: it must not touch the player's saved progress.
+                host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = sceneInput, OpenStore = gallery is null ? openStore : null });
                 host.SetScreenSize(options.Width, options.Height);
                 if (gallery is not null)
                 {

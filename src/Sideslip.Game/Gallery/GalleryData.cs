@@ -10,8 +10,9 @@ public sealed record GalleryData(
     float BarSlideSeconds,
     float BarFillSeconds,
     float BarHoldSeconds,
-    float ChestPulseScale,
-    float ChestPulseSeconds,
+    float ChestStep,
+    int ChestSteps,
+    float ChestPause,
     float PressEvery)
 {
     public const string FileName = "gallery.json";
@@ -39,8 +40,15 @@ public sealed record GalleryData(
         checks.Positive(BarSlideSeconds, "barSlideSeconds");
         checks.Positive(BarFillSeconds, "barFillSeconds");
         checks.NotNegative(BarHoldSeconds, "barHoldSeconds");
-        checks.InRange(ChestPulseScale, 1f, 3f, "chestPulseScale");
-        checks.Positive(ChestPulseSeconds, "chestPulseSeconds");
+        checks.Positive(ChestStep, "chestStep");
+        checks.Positive(ChestSteps, "chestSteps");
+        // A full chest opens and pays into the car's balance; the gallery has no car.
+        if (ChestStep * ChestSteps >= 1f)
+        {
+            throw checks.Fail("chestSteps", $"must fill the chest short of full, not {ChestSteps} steps of {ChestStep}");
+        }
+
+        checks.NotNegative(ChestPause, "chestPause");
         checks.Positive(PressEvery, "pressEvery");
     }
 }

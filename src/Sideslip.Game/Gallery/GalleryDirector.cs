@@ -20,7 +20,7 @@ public sealed class GalleryDirector : Component
     public GalleryData data = null!;
     public ProgressBar progressBar = null!;
     public Template<FinishWall> wallTemplate = null!;
-    public Transform chest = null!;
+    public Chest chest = null!;
     public Camera view = null!;
 
     /// <summary>The point the camera looks at and the width and height of the part of the world it must show.</summary>
@@ -35,7 +35,7 @@ public sealed class GalleryDirector : Component
         progressBar.Init(0f, data.BarSlideSeconds);
         StartRoutine(BarLoop());
         StartRoutine(WallLoop());
-        chest.ScaleTo(data.ChestPulseScale, data.ChestPulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        StartRoutine(ChestLoop());
     }
 
     protected override void LateUpdate()
@@ -61,6 +61,22 @@ public sealed class GalleryDirector : Component
             progressBar.TweenImageColor(full, 0.25f);
             yield return new WaitForSeconds(data.BarHoldSeconds);
             yield return progressBar.PlayOutAnimation().WaitForCompletion();
+        }
+    }
+
+    private IEnumerator ChestLoop()
+    {
+        while (true)
+        {
+            chest.Init(0f);
+            for (int i = 0; i < data.ChestSteps; i++)
+            {
+                yield return new WaitForSeconds(data.ChestPause);
+                // Stops short of full: an opening would pay into a balance the gallery does not have.
+                yield return StartRoutine(chest.Fill(data.ChestStep));
+            }
+
+            yield return new WaitForSeconds(data.ChestPause);
         }
     }
 

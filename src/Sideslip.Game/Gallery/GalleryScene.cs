@@ -6,6 +6,7 @@ using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Tweening;
 using Sideslip.Game.Pursuit;
 using Sideslip.Game.Scene;
+using Sideslip.Game.Scene.Screens;
 using Sideslip.Game.Toolkit;
 using Sideslip.Game.UI;
 
@@ -187,14 +188,15 @@ public static class GalleryScene
         return bar;
     }
 
-    private static Transform Chest(Canvas canvas)
+    /// <summary>The menu's chest in the bottom-left corner; the gallery fills it but never to the top, since an
+    /// opening pays into a car's balance and the gallery has no car.</summary>
+    private static Chest Chest(Canvas canvas)
     {
-        var corner = Ui.Rect("Chest Corner", canvas.Transform, Vector2.Zero, new Vector2(60f, 200f), new Vector2(260f, 300f), Vector2.Zero);
-        var chest = Ui.Rect("Chest", corner.Transform, Ui.Top, new Vector2(0f, -120f), new Vector2(220f, 220f), Ui.Centre);
-        Ui.Image(chest, Sprites.Chest, Color.White);
-        var caption = Ui.Rect("Chest Caption", corner.Transform, Ui.Bottom, Vector2.Zero, new Vector2(260f, 60f));
+        var corner = Ui.Rect("Chest Corner", canvas.Transform, Vector2.Zero, new Vector2(40f, 150f), new Vector2(300f, 400f), Vector2.Zero);
+        var chest = ChestBuilder.Build(corner.Transform, Ui.Top, new Vector2(0f, -40f), reward: 0);
+        var caption = Ui.Rect("Chest Caption", corner.Transform, Ui.Bottom, Vector2.Zero, new Vector2(300f, 60f));
         Heading(caption.Transform, "Chest Caption Pill", Ui.Centre, Vector2.Zero, "Chest", 38f);
-        return chest.Transform;
+        return chest;
     }
 
     private static void Cursor()
