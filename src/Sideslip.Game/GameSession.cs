@@ -61,8 +61,7 @@ public sealed class GameSession : IDisposable
         try
         {
             host.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
-            GameScene.Register(host, data);
-            AnalyticsBuilder.Build(options.AnalyticsFile);
+            GameScene.Register(host, data, options.AnalyticsFile);
             host.Scenes.LoadNow(GameScene.Name);
             return new GameSession(host, data, script, bot);
         }

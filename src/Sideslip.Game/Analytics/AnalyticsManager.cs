@@ -17,6 +17,9 @@ public sealed class AnalyticsManager : Component
     public const string LIFETIME_INTERSTITIAL_KEY = "LifetimeInterstitial";
     public const float INTERSTITIAL_INTERVAL = 30f;
 
+    /// <summary>The least real time between two interstitial markers; the scene sets the authored value.</summary>
+    public float interstitialInterval = INTERSTITIAL_INTERVAL;
+
     private static AnalyticsManager? s_instance;
 
     // The pacing lasts as long as the running game (the host), like its real-time clock.
@@ -45,11 +48,12 @@ public sealed class AnalyticsManager : Component
         }
     }
 
-    /// <summary>Raises the interstitial marker unless one was raised less than 30 seconds of real time ago.</summary>
+    /// <summary>Raises the interstitial marker unless one was raised less than the interval (30 seconds by default)
+    /// of real time ago. Without an instance the default interval holds.</summary>
     public static void ShowInterstitial()
     {
         float now = Time.RealTimeSinceStart;
-        if (now - LastInterstitialTime < INTERSTITIAL_INTERVAL)
+        if (now - LastInterstitialTime < (Instance?.interstitialInterval ?? INTERSTITIAL_INTERVAL))
         {
             return;
         }

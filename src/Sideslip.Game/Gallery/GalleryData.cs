@@ -13,22 +13,16 @@ public sealed record GalleryData(
     float ChestStep,
     int ChestSteps,
     float ChestPause,
-    float PressEvery)
+    float PressEvery) : IDataTable
 {
-    public const string FileName = "gallery.json";
+    public static string FileName => "gallery.json";
 
-    /// <summary>Reads and checks the table.</summary>
+    /// <summary>Reads and checks the table alone, for the gallery scene.</summary>
     /// <exception cref="DataFileException">The file cannot be used; the message is one line.</exception>
-    public static GalleryData Load(string? dataDirectory = null)
-    {
-        var data = DataFile.Read<GalleryData>(dataDirectory ?? GameData.DefaultDataDirectory, FileName);
-        data.Validate();
-        return data;
-    }
+    public static GalleryData Load(string? dataDirectory = null) => DataFile.Load<GalleryData>(dataDirectory ?? GameData.DefaultDataDirectory);
 
-    public void Validate()
+    public void Validate(DataChecks checks)
     {
-        var checks = new DataChecks($"assets/data/{FileName}");
         checks.NotNegative(WallBreakAfter, "wallBreakAfter");
         // The wall removes itself 3 seconds after breaking; the next one comes after that.
         if (WallCycle <= WallBreakAfter + 3f)

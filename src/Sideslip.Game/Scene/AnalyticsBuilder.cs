@@ -2,6 +2,7 @@ using Sideslip.Engine.Analytics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Storage;
 using Sideslip.Game.Analytics;
+using Sideslip.Game.Data;
 
 namespace Sideslip.Game.Scene;
 
@@ -14,13 +15,14 @@ public static class AnalyticsBuilder
     /// <summary>Stored setting: 1 keeps the analytics file from being written.</summary>
     public const string ANALYTICS_OFF_KEY = "AnalyticsOff";
 
-    public static void Build(string? filePath)
+    public static void Build(GameData data, string? filePath)
     {
         var file = filePath is not null && Store.GetInt(ANALYTICS_OFF_KEY) != 1 ? new AnalyticsFile(filePath) : AnalyticsFile.Off;
         using var scope = BuildScope.Begin();
         var handler = new SceneObject("Analytics Handler").AddComponent<AnalyticsHandler>();
         handler.gameAnalytics = new LocalGameAnalytics(file);
         handler.appEvents = new LocalAppEvents(file);
-        new SceneObject("Analytics Manager").AddComponent<AnalyticsManager>();
+        var manager = new SceneObject("Analytics Manager").AddComponent<AnalyticsManager>();
+        manager.interstitialInterval = data.Get<AnalyticsData>().InterstitialIntervalSeconds;
     }
 }

@@ -15,7 +15,7 @@ namespace Sideslip.Game.Scene;
 /// line changes the order of play; where order matters the component says so with an update order instead.</item>
 /// <item>The managers' registry on the root comes last: it names managers of several builders.</item>
 /// </list>
-/// Objects that outlive a scene reload are made once per host by <see cref="OncePerHost"/>, not here.
+/// Objects that outlive a scene reload are made once per host by <see cref="Register(Host, GameData, string)"/>, not here.
 /// </summary>
 public static class GameScene
 {
@@ -50,11 +50,13 @@ public static class GameScene
         RootBuilder.WireManagers,
     ];
 
-    /// <summary>Builders of objects that survive reloads (marked <see cref="SceneObject.KeepAcrossSceneLoads"/>).</summary>
-    private static readonly Action<GameData>[] OncePerHost = [];
-
-    /// <summary>Builds the once-per-host objects and registers the scene's builder with <paramref name="host"/>.</summary>
-    public static void Register(Host host, GameData data) => Register(host, data, OncePerHost);
+    /// <summary>
+    /// Builds the once-per-host objects (those that survive reloads, marked <see cref="SceneObject.KeepAcrossSceneLoads"/>:
+    /// the analytics, recording to <paramref name="analyticsFile"/> when given) and registers the scene's builder with
+    /// <paramref name="host"/>.
+    /// </summary>
+    public static void Register(Host host, GameData data, string? analyticsFile = null) =>
+        Register(host, data, [d => AnalyticsBuilder.Build(d, analyticsFile)]);
 
     internal static void Register(Host host, GameData data, IReadOnlyList<Action<GameData>> oncePerHost)
     {

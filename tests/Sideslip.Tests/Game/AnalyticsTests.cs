@@ -4,6 +4,7 @@ using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
 using Sideslip.Game.Analytics;
+using Sideslip.Game.Data;
 using Sideslip.Game.Scene;
 using Sideslip.Tests.Support;
 
@@ -13,6 +14,7 @@ public sealed class AnalyticsTests : IDisposable
 {
     private const string Interstitial = "<color=blue>EVENT: Fake_interstitial </color>";
 
+    private static readonly GameData Data = GameData.Load();
     private readonly MemoryKeyValueStore _store = new();
     private readonly TempFolder _folder = new();
     private TestHost? _host;
@@ -90,7 +92,7 @@ public sealed class AnalyticsTests : IDisposable
         var handler = AnalyticsHandler.instance;
         host.Host.Scenes.Register("Empty", () => { });
         host.Host.Scenes.LoadNow("Empty");
-        AnalyticsBuilder.Build(null);
+        AnalyticsBuilder.Build(Data, null);
         host.Frame();
 
         Assert.NotNull(manager);
@@ -183,10 +185,24 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(1, _store.GetInt(AnalyticsManager.LIFETIME_INTERSTITIAL_KEY));
     }
 
-    private TestHost Start(string? file = null)
+    [Fact]
+    public void The_authored_interval_paces_the_marker()
+    {
+        using var copy = new DataCopy().Edit(AnalyticsData.FileName, "\"interstitialIntervalSeconds\": 30", "\"interstitialIntervalSeconds\": 10");
+        var host = Start(data: GameData.Load(copy.Folder));
+        foreach (float wait in (ReadOnlySpan<float>)[11f, 9f, 2f])
+        {
+            host.RunFor(wait);
+            AnalyticsManager.ShowInterstitial();
+        }
+
+        Assert.Equal(2, host.Log.Count(Interstitial));
+    }
+
+    private TestHost Start(string? file = null, GameData? data = null)
     {
         _host = new TestHost(store: _store);
-        AnalyticsBuilder.Build(file);
+        AnalyticsBuilder.Build(data ?? Data, file);
         _host.Frame();
         return _host;
     }
