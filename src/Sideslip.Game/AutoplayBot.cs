@@ -20,6 +20,7 @@ public sealed class AutoplayBot : IInputSource
 {
     private const float TAP_PAUSE_SECONDS = 0.6f;
     private const float MENU_FADE_SECONDS = 1.2f;
+    private const float LOOK_SECONDS = 1f;
     private readonly ScriptedInput _pointer;
     private float _clock;
     private float _phaseClock;
@@ -27,6 +28,7 @@ public sealed class AutoplayBot : IInputSource
     private int _phase;
     private ShopStep _shop;
     private int _cheapestLockedLook;
+    private int _lookedAt = -1;
 
     public AutoplayBot(ScriptedInput pointer)
     {
@@ -122,6 +124,7 @@ public sealed class AutoplayBot : IInputSource
             if (menu.changeCarButton is { } button && _cheapestLockedLook <= Balance)
             {
                 _cheapestLockedLook = int.MaxValue;
+                _lookedAt = -1;
                 LeaveMenu(button);
                 return true;
             }
@@ -160,6 +163,14 @@ public sealed class AutoplayBot : IInputSource
 
     private void BrowseGarage(CarSelectionUI screen)
     {
+        // A look at each car before deciding, as a player takes.
+        if (screen.CurrentPreviewIndex != _lookedAt)
+        {
+            _lookedAt = screen.CurrentPreviewIndex;
+            _waitUntil = _clock + LOOK_SECONDS;
+            return;
+        }
+
         if (screen.buyButton.ActiveInHierarchy)
         {
             int price = Price(screen.costText);

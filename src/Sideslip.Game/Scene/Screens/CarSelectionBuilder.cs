@@ -39,6 +39,8 @@ internal static class CarSelectionBuilder
         var cost = Ui.Text(Ui.Rect("Buy Cost", buyRect.Transform, Left, new Vector2(250f, 0f), new Vector2(250f, 110f), Left), "0", 76f, Palette.UiInk, TextAlignment.MiddleLeft);
 
         var select = Ui.Button("Select", root, Ui.Bottom, new Vector2(0f, 520f), new Vector2(520f, 170f), string.Empty, Palette.UiHp);
+        // The selected look's button is dimmed but stays solid over the car.
+        select.DisabledColor = new Color(0.62f, 0.7f, 0.66f, 1f);
         var selectLabel = Ui.Text(Ui.Stretch("Select Label", select.Transform), "SELECT", 72f, Palette.UiInk);
         var selectedLabel = Ui.Rect("Selected Label", select.Transform, Ui.Centre, Vector2.Zero, new Vector2(520f, 170f));
         Ui.Text(selectedLabel, "SELECTED", 64f, Palette.UiText);

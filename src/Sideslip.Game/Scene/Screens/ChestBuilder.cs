@@ -14,8 +14,9 @@ internal static class ChestBuilder
         var holder = Ui.Rect("Chest", parent, anchor, position, new Vector2(220f, 220f));
         var rays = Ui.Rect("Chest Rays", holder.Transform, Ui.Centre, Vector2.Zero, new Vector2(360f, 360f));
         Ui.Image(rays, Sprites.Rays, Palette.UiAccent with { A = 0.55f });
-        var picture = Ui.Rect("Chest Picture", holder.Transform, Ui.Centre, Vector2.Zero, new Vector2(200f, 200f));
-        Ui.Image(Ui.Stretch("Chest Empty", picture.Transform), Sprites.Chest, new Color(1f, 1f, 1f, 0.3f));
+        // The chest picture fills its texture top to bottom; this size keeps its proportions.
+        var picture = Ui.Rect("Chest Picture", holder.Transform, Ui.Centre, Vector2.Zero, new Vector2(220f, 174f));
+        Ui.Image(Ui.Stretch("Chest Empty", picture.Transform), Sprites.Chest, new Color(0.2f, 0.21f, 0.27f, 0.9f));
         var fill = Ui.Image(Ui.Stretch("Chest Fill", picture.Transform), Sprites.Chest, Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
