@@ -1,6 +1,6 @@
 using Sideslip.Desktop.Audio;
 using Sideslip.Desktop.Controls;
-using Sideslip.Desktop.Demo;
+using Sideslip.TestScenes.Demo;
 using Sideslip.Desktop.Startup;
 using Sideslip.Desktop.Window;
 using Sideslip.Engine.Analytics;

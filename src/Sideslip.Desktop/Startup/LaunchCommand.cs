@@ -4,7 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using Sideslip.Desktop.Demo;
+using Sideslip.TestScenes.Demo;
 using Sideslip.Engine.Analytics;
 using Sideslip.Game.Gallery;
 using Sideslip.Game.Scene;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Sideslip.Desktop.Rendering.Showcase;
+using Sideslip.TestScenes.Showcase;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
 using Sideslip.Tests.Support;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
-using Sideslip.Desktop.Demo;
+using Sideslip.TestScenes.Demo;
 using Sideslip.Desktop.Interface;
 using Sideslip.Engine.Storage;
 using Sideslip.Tests.Support;

@@ -2,12 +2,12 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
 
-namespace Sideslip.Desktop.Rendering.Showcase;
+namespace Sideslip.TestScenes.Showcase;
 
 /// <summary>
 /// A scene that exercises the renderer: ground tiles with fog at the edge, a warm sun, the hero car drifting on a
 /// circle and leaving tyre marks, police cars with flashing light bars, props, a ghost car, and the effects
-/// (fire, smoke, frost, slow-down). <see cref="Crowd"/> instead fills the view with police cars, for benchmarks.
+/// (fire, smoke, frost, slow-down). <see cref="Crowd"/> instead fills the view with cars, for benchmarks.
 /// </summary>
 internal static class ShowcaseScene
 {
@@ -72,15 +72,14 @@ internal static class ShowcaseScene
     }
 
     /// <summary>
-    /// <paramref name="count"/> moving police cars with flashing light bars spread over the ground a high camera
-    /// sees, one to each cell of a grid so that they do not pile up, the camera raised until they all fit. With
-    /// <paramref name="lowDetail"/> the small ones far away draw as four boxes.
+    /// <paramref name="count"/> moving cars, each made by <paramref name="car"/> (given its index), spread over the
+    /// ground a high camera sees, one to each cell of a grid so that they do not pile up, the camera raised until
+    /// they all fit.
     /// </summary>
-    public static Camera Crowd(int count, bool lowDetail, int seed = 7)
+    public static Camera Crowd(int count, Func<int, MeshRenderer> car, int seed = 7)
     {
         const float cellWidth = 3.2f;
         const float cellLength = 5.6f;
-        var models = new ShowcaseModels();
         var camera = Environment(chaseHeight: 14f);
         var random = new Random(seed);
         var cells = new List<Vector3>();
@@ -113,13 +112,7 @@ internal static class ShowcaseScene
             var cell = cells[pick];
             cells[pick] = cells[^1];
             cells.RemoveAt(cells.Count - 1);
-            var car = Police(models, i);
-            if (lowDetail)
-            {
-                car.LowDetailMesh = models.PoliceCarLowDetail;
-            }
-
-            var driver = car.SceneObject.AddComponent<CircleDriver>();
+            var driver = car(i).SceneObject.AddComponent<CircleDriver>();
             driver.Centre = cell;
             driver.Radius = 0.4f;
             driver.Angle = random.NextSingle() * MathF.Tau;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
 
-namespace Sideslip.Desktop.Rendering.Showcase;
+namespace Sideslip.TestScenes.Showcase;
 
 /// <summary>Low-poly models made with <see cref="MeshBuilder"/>: a car of about ten parts (the police variant with
 /// its light bar as a second sub-mesh), and props. Built once and shared, so repeats draw as one instanced batch.</summary>
@@ -12,13 +12,6 @@ internal sealed class ShowcaseModels
     {
         HeroCar = Car("hero car", Palette.Hero, Palette.Hero, Palette.Glass, lightBar: false);
         PoliceCar = Car("police car", Palette.PoliceWhite, Palette.PoliceBlack, Palette.Glass, lightBar: true);
-        PoliceCarLowDetail = new MeshBuilder { OmitDownwardFaces = true }
-            .AddBox(new Vector3(0f, 0.55f, 0f), new Vector3(1.96f, 0.7f, 4.3f), Palette.PoliceWhite)
-            .AddTaperedBox(new Vector3(0f, 1.17f, -0.3f), new Vector2(1.72f, 2.2f), new Vector2(1.46f, 1.45f), 0.56f, Palette.Glass)
-            .AddBox(new Vector3(0f, 1.47f, -0.35f), new Vector3(1.44f, 0.06f, 1.4f), Palette.PoliceWhite)
-            .BeginSubMesh()
-            .AddBox(new Vector3(0f, 1.6f, -0.35f), new Vector3(1.1f, 0.2f, 0.34f), Color.White)
-            .Build("police car, low detail");
         Cone = new MeshBuilder { OmitDownwardFaces = true }
             .AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(0.7f, 0.1f, 0.7f), Palette.ConeOrange)
             .AddCone(new Vector3(0f, 0.5f, 0f), Vector3.UnitY, 0.28f, 0.2f, 0.35f, Palette.ConeOrange, sides: 8)
@@ -51,8 +44,6 @@ internal sealed class ShowcaseModels
     /// <summary>Sub-mesh 0 is the body, sub-mesh 1 the light bar (coloured by the renderer's second material).</summary>
     public Mesh PoliceCar { get; }
 
-    /// <summary>Four boxes with the same two sub-meshes, for police cars far away.</summary>
-    public Mesh PoliceCarLowDetail { get; }
 
     public Mesh Cone { get; }
 

@@ -4,7 +4,7 @@ using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Interface;
 
-namespace Sideslip.Desktop.Demo;
+namespace Sideslip.TestScenes.Demo;
 
 /// <summary>Puts a ring where the pointer went down and logs presses and keys, so that trying the window out
 /// (or a test driving it) can see what arrived.</summary>

@@ -4,7 +4,7 @@ using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
 using Color = Sideslip.Engine.Core.Color;
 
-namespace Sideslip.Desktop.Demo;
+namespace Sideslip.TestScenes.Demo;
 
 /// <summary>
 /// A small scene that shows what the desktop host draws, for trying the window out and for the window tests,

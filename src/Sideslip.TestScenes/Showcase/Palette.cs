@@ -1,6 +1,6 @@
 using Sideslip.Engine.Core;
 
-namespace Sideslip.Desktop.Rendering.Showcase;
+namespace Sideslip.TestScenes.Showcase;
 
 /// <summary>The showcase's colours: a small saturated palette on a calm ground.</summary>
 internal static class Palette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 
-namespace Sideslip.Desktop.Rendering.Showcase;
+namespace Sideslip.TestScenes.Showcase;
 
 /// <summary>Drives its object round a circle, nose turned in by <see cref="DriftAngle"/> so it slides like a drifting car.</summary>
 internal sealed class CircleDriver : Component

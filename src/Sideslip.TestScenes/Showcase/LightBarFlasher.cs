@@ -1,7 +1,7 @@
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
 
-namespace Sideslip.Desktop.Rendering.Showcase;
+namespace Sideslip.TestScenes.Showcase;
 
 /// <summary>Switches a police car's light bar (its renderer's second material) between red and blue.</summary>
 internal sealed class LightBarFlasher : Component

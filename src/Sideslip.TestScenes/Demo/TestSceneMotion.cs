@@ -2,7 +2,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 
-namespace Sideslip.Desktop.Demo;
+namespace Sideslip.TestScenes.Demo;
 
 /// <summary>Drives the test scene: the car circles, the bar and the sweeps fill and empty, the hand swipes,
 /// the rays turn. Everything follows game time, so a fixed-step run draws the same frames every time.</summary>
