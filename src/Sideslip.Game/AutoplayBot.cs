@@ -145,7 +145,9 @@ public sealed class AutoplayBot : IInputSource
         int best = -1;
         for (int i = 0; i < screen.costTexts.Length; i++)
         {
-            if (Price(screen.costTexts[i]) <= Balance && (best < 0 || Price(screen.costTexts[i]) < Price(screen.costTexts[best])))
+            // An upgrade at its top has no price, also with a balance of int.MaxValue.
+            if (Price(screen.costTexts[i]) is var price && price != int.MaxValue && price <= Balance &&
+                (best < 0 || price < Price(screen.costTexts[best])))
             {
                 best = i;
             }

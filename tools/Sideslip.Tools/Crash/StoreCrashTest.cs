@@ -108,25 +108,49 @@ public static class StoreCrashTest
 
     private static void Verify(string storePath, long start, List<long> acks, CrashResult result)
     {
-        long last = acks.Count > 0 ? acks[^1] : start - 1;
         result.AcknowledgedWrites += acks.Count;
-        using var store = new SqliteKeyValueStore(storePath);
-        bool inFlightLanded = false;
-        for (int k = 0; k < StoreWriter.KeyCount; k++)
+        var expected = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (long n in acks)
         {
-            // The newest acknowledged number of this key in this run, and the one write that may have landed unacknowledged.
-            long expected = last - ((last - k) % StoreWriter.KeyCount + StoreWriter.KeyCount) % StoreWriter.KeyCount;
-            long inFlight = last + 1;
-            string key = StoreWriter.Key(k);
-            long stored = store.GetInt(key, -1);
-            if (expected >= start && stored != expected && !(stored == inFlight && StoreWriter.Key(inFlight) == key))
+            foreach (var entry in StoreWriter.WritesOf(n))
             {
-                result.Problems.Add($"after {acks.Count} acknowledged writes from {start}: '{key}' holds {stored}, expected {expected}");
+                expected[entry.Key] = entry.IntValue;
             }
-
-            inFlightLanded |= stored == inFlight;
         }
 
-        result.UnacknowledgedLanded += inFlightLanded ? 1 : 0;
+        // The one write in flight at the kill may have landed, whole or not at all.
+        var inFlight = StoreWriter.WritesOf(acks.Count > 0 ? acks[^1] + 1 : start);
+        using var store = new SqliteKeyValueStore(storePath);
+        int landed = 0;
+        foreach (var entry in inFlight)
+        {
+            landed += store.GetInt(entry.Key, ~entry.IntValue) == entry.IntValue ? 1 : 0;
+        }
+
+        if (landed != 0 && landed != inFlight.Length)
+        {
+            result.Problems.Add($"the atomic write in flight after {acks.Count} acknowledged writes from {start} landed in part");
+        }
+
+        result.UnacknowledgedLanded += landed > 0 ? 1 : 0;
+        foreach (var (key, value) in expected)
+        {
+            int stored = store.GetInt(key, -1);
+            bool isInFlight = landed > 0 && Array.Exists(inFlight, e => e.Key == key && e.IntValue == stored);
+            if (stored != value && !isInFlight)
+            {
+                result.Problems.Add($"after {acks.Count} acknowledged writes from {start}: '{key}' holds {stored}, expected {value}");
+            }
+        }
+
+        for (int slot = 0; slot < StoreWriter.KeyCount; slot++)
+        {
+            string a = StoreWriter.Key("a", slot);
+            string b = StoreWriter.Key("b", slot);
+            if (store.HasKey(a) != store.HasKey(b) || store.GetInt(a) != -store.GetInt(b))
+            {
+                result.Problems.Add($"torn pair after the writer starting at {start}: '{a}' = {store.GetInt(a)}, '{b}' = {store.GetInt(b)}");
+            }
+        }
     }
 }
