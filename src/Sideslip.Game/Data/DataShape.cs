@@ -63,7 +63,7 @@ internal static partial class DataShape
                     return null;
                 }
 
-                type = type?.GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase)?.PropertyType;
+                type = MemberType(type, name);
             }
 
             if (type is null)
@@ -73,6 +73,11 @@ internal static partial class DataShape
         }
 
         string expected = Expected(type);
+        if ((Nullable.GetUnderlyingType(type) ?? type).IsEnum)
+        {
+            return $"must be {expected}, not {(element.ValueKind == JsonValueKind.String ? $"\"{element.GetString()}\"" : Actual(element))}";
+        }
+
         if (element.ValueKind != JsonValueKind.Number)
         {
             string actual = Actual(element);
@@ -89,14 +94,25 @@ internal static partial class DataShape
         foreach (var property in node.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             // Only what the JSON reader fills in: computed values and values made by the checks are not the author's.
-            if (property.GetIndexParameters().Length > 0 || property.SetMethod is not { IsPublic: true } || property.GetValue(node) is not { } value)
+            if (property.GetIndexParameters().Length == 0 && property.SetMethod is { IsPublic: true } && property.GetValue(node) is { } value)
             {
-                continue;
+                CheckValue(value, Nullability.Create(property), Join(field, property.Name), checks);
             }
-
-            string name = JsonNamingPolicy.CamelCase.ConvertName(property.Name);
-            CheckValue(value, Nullability.Create(property), field.Length == 0 ? name : $"{field}.{name}", checks);
         }
+
+        foreach (var member in node.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!member.IsInitOnly && member.GetValue(node) is { } value)
+            {
+                CheckValue(value, Nullability.Create(member), Join(field, member.Name), checks);
+            }
+        }
+    }
+
+    private static string Join(string field, string member)
+    {
+        string name = JsonNamingPolicy.CamelCase.ConvertName(member);
+        return field.Length == 0 ? name : $"{field}.{name}";
     }
 
     private static void CheckValue(object value, NullabilityInfo nullability, string field, DataChecks checks)
@@ -126,11 +142,48 @@ internal static partial class DataShape
                 }
             }
         }
+        else if (value is IDictionary map)
+        {
+            if (map.Count > DataFile.MaxEntries)
+            {
+                throw checks.Fail(field, $"must hold at most {DataFile.MaxEntries} entries, not {map.Count}");
+            }
+
+            var entry = nullability.GenericTypeArguments[^1];
+            foreach (DictionaryEntry pair in map)
+            {
+                string at = $"{field}.{pair.Key}";
+                if (pair.Value is { } item)
+                {
+                    CheckValue(item, entry, at, checks);
+                }
+                else if (entry.ReadState != NullabilityState.Nullable && !entry.Type.IsValueType)
+                {
+                    throw checks.Fail(at, $"must be {Expected(entry.Type)}, not null");
+                }
+            }
+        }
         else if (value.GetType().IsClass && value.GetType().Assembly == typeof(DataShape).Assembly)
         {
             CheckObject(value, field, checks);
         }
     }
+
+    private static Type? MemberType(Type type, string name)
+    {
+        if (DictionaryValue(type) is { } value)
+        {
+            return value;
+        }
+
+        const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase;
+        return type.GetProperty(name, Members)?.PropertyType ?? type.GetField(name, Members)?.FieldType;
+    }
+
+    private static Type? DictionaryValue(Type type) =>
+        type.GetInterfaces().Append(type)
+            .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>))?
+            .GetGenericArguments()[1];
 
     private static Type? EntryType(Type? list) =>
         list is null ? null
@@ -148,6 +201,8 @@ internal static partial class DataShape
             : t == typeof(float) || t == typeof(double) || t == typeof(decimal) ? "a number"
             : t == typeof(string) ? "a text"
             : t == typeof(bool) ? "true or false"
+            : t.IsEnum ? $"one of {string.Join(", ", Enum.GetNames(t).Select(n => $"\"{n}\""))}"
+            : DictionaryValue(t) is not null ? "an object"
             : EntryType(t) is not null ? "a list"
             : "an object";
     }

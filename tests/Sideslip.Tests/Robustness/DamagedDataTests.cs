@@ -26,6 +26,8 @@ public sealed class DamagedDataTests : IDisposable
     [InlineData("police.json", "\"templates\": [", "\"templates\": [true, ", "assets/data/police.json: templates[0]: must be an object, not true")]
     [InlineData("police.json", "\"radius\": 10", "\"radius\": 1e39", "assets/data/police.json: radius: must be a number greater than 0, not Infinity")]
     [InlineData("police.json", "\"radius\": 10", "\"radius\": {}", "assets/data/police.json: radius: must be a number, not an object")]
+    [InlineData("abilities/missile.json", "\"type\": \"Radius\"", "\"type\": \"Radious\"", "assets/data/abilities/missile.json: levels[3].type: must be one of \"Unlock\", \"Radius\", \"Count\", \"Cooldown\", \"Damage\", not \"Radious\"")]
+    [InlineData("abilities/missile.json", "\"label\": \"范围\"", "\"label\": null", "assets/data/abilities/missile.json: texts.Radius.label: must be a text, not null")]
     public void A_null_entry_or_a_wrong_typed_value_is_one_line_naming_the_file_the_field_and_what_was_expected(
         string file, string original, string broken, string expected)
     {
