@@ -28,6 +28,8 @@ public sealed class Chest : Component
     private const float PULSE_SECONDS = 0.6f;
     private const float SPIN_DEGREES_PER_SECOND = 5f;
     private const float SHAKE_SECONDS = 1.5f;
+    private const float REWARD_SECONDS = 1.4f;
+    private const float REWARD_RISE = 160f;
 
     public Image chestImage = null!;
     public RectTransform chestTransform = null!;
@@ -36,6 +38,9 @@ public sealed class Chest : Component
 
     /// <summary>Money an opening pays into the balance.</summary>
     public int reward;
+
+    /// <summary>Shows what an opening paid, rising from the chest and fading.</summary>
+    public TextGraphic rewardText = null!;
     private Tween? _scaleAnimation;
 
     public static float GetChestProgress() => Store.GetFloat(CHEST_KEY, 0f);
@@ -135,6 +140,24 @@ public sealed class Chest : Component
         Log.Debug("Chest Opened");
         // One full chest off the store, the surplus kept, the reward paid: one write.
         var balance = Car.Instance!.BalanceManager;
-        balance.Commit(SaturatingMath.Add(balance.Balance, reward), StoreEntry.Float(CHEST_KEY, Math.Max(0f, GetChestProgress() - 1f)));
+        if (balance.Commit(SaturatingMath.Add(balance.Balance, reward), StoreEntry.Float(CHEST_KEY, Math.Max(0f, GetChestProgress() - 1f))))
+        {
+            ShowReward();
+        }
+    }
+
+    private void ShowReward()
+    {
+        var rect = rewardText.RectTransform;
+        var start = rect.AnchoredPosition;
+        rewardText.Content = "+" + reward.ToString(CultureInfo.InvariantCulture);
+        rewardText.SceneObject.SetActive(true);
+        rewardText.Alpha = 1f;
+        rect.AnchorMoveTo(start + new Vector2(0f, REWARD_RISE), REWARD_SECONDS).SetEase(Ease.OutQuad);
+        rewardText.FadeTo(0f, REWARD_SECONDS).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            rewardText.SceneObject.SetActive(false);
+            rect.AnchoredPosition = start;
+        });
     }
 }

@@ -178,6 +178,7 @@ public sealed class ProgressionTests : IDisposable
         Assert.Equal(text, chest.fillAmountIndicator.Content);
         Assert.Equal(10 + paid, _store.GetInt(BalanceManager.BALANCE_KEY));
         Assert.Equal(paid > 0 ? 1 : 0, game.Log.Entries.Count(e => e.Message == "Chest Opened"));
+        Assert.Equal(paid > 0 ? "+150" : string.Empty, chest.rewardText.Content);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
         output.WriteLine(
             $"{soak.Runs} runs ({soak.Retries} after the fail screen), {soak.Drifts} drifts, best level {soak.BestLevel}, " +
-            $"{soak.RunsWithExperience} runs with experience, objects at most {soak.MaxObjects} (fresh scene {soak.FreshObjects}), " +
+            $"{soak.RunsWithExperience} runs with experience, {session.Bot!.Purchases} purchases, objects at most {soak.MaxObjects} (fresh scene {soak.FreshObjects}), " +
             $"{watch.Elapsed.TotalSeconds:0.0} s");
         Assert.Empty(log.Problems);
         Assert.True(soak.Retries >= 5, $"only {soak.Retries} retries");
@@ -37,7 +37,9 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         Assert.True(soak.RunsWithExperience >= soak.Runs / 2, $"{soak.RunsWithExperience} of {soak.Runs} runs earned experience");
         Assert.True(soak.BestLevel >= 2, $"best level {soak.BestLevel}");
         Assert.True(soak.SawDisplay && soak.SawSmoke && soak.SawTyreMarks, "the drift effects never showed");
-        Assert.True(soak.Car!.BalanceManager.Balance > 0, "no run's income was paid in by the retry button");
+        // The bot spends between runs, so money shows either in the balance or in what it bought.
+        Assert.True(soak.Car!.BalanceManager.Balance > 0 || session.Bot.Purchases > 0, "no run's income was paid in by the retry button");
+        Assert.True(session.Bot.Purchases > 0, "the bot never bought anything between runs");
         Assert.All(soak.FreshCounts, count => Assert.Equal(soak.FreshObjects, count));
         Assert.True(soak.MaxObjects < 2 * soak.FreshObjects, $"{soak.MaxObjects} live objects against {soak.FreshObjects} in a fresh scene");
     }

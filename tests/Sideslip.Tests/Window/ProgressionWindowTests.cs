@@ -51,9 +51,13 @@ public sealed class ProgressionWindowTests : IDisposable
         Assert.True(shot.Count(120, 165, 300, 60, IsAccentYellow) > 3000, "the title UPGRADES");
         foreach (int top in (int[])[325, 450, 575])
         {
-            Assert.True(shot.Count(310, top, 160, 70, IsGreen) > 4000, $"a green buy button at {top}");
             Assert.True(shot.Count(140, top + 45, 120, 35, IsAccentYellow) > 150, $"a yellow bonus under the name at {top}");
         }
+
+        Assert.True(shot.Count(310, 325, 160, 70, IsBrightGreen) > 4000, "health's green buy button");
+        Assert.True(shot.Count(310, 450, 160, 70, IsBrightGreen) > 4000, "damage's green buy button");
+        Assert.True(shot.Count(310, 575, 160, 70, IsBrightGreen) < 300, "income at its top has no bright button");
+        Assert.True(shot.Count(310, 575, 160, 70, IsGreen) > 4000, "but a dimmed one");
 
         Assert.True(shot.Count(65, 330, 65, 65, c => c.R > 200 && c.G < 80 && c.B < 90) > 1200, "the red heart of health");
         Assert.True(shot.Count(150, 735, 240, 65, c => c.R > 160 && c.G > 170 && c.B > 185) > 6000, "the back button");
@@ -66,6 +70,8 @@ public sealed class ProgressionWindowTests : IDisposable
     private static bool IsMuscleRed(Color c) => c.R > 110 && c.G < 50 && c.B < 70;
 
     private static bool IsGreen(Color c) => c.G > 130 && c.G - c.R > 70 && c.G - c.B > 30;
+
+    private static bool IsBrightGreen(Color c) => c.G > 190 && c.G - c.R > 100;
 
     private static bool IsWhite(Color c) => c.R > 225 && c.G > 225 && c.B > 225;
 

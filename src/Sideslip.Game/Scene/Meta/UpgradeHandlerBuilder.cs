@@ -25,6 +25,7 @@ internal static class UpgradeHandlerBuilder
             var button = screen.buyButtons[i];
             button.OnClick.Bind(buys[i]);
             button.OnClick.Bind(() => handler.ScaleTransform(button.Transform));
+            button.OnClick.Bind(screen.RefreshButtons);
         }
     }
 }

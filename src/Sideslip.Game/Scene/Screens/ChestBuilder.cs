@@ -29,7 +29,12 @@ internal static class ChestBuilder
         percent.Color = Palette.UiText;
         percent.Alignment = TextAlignment.MiddleCenter;
 
+        var rewardRect = Ui.Rect("Chest Reward", holder.Transform, Ui.Centre, new Vector2(0f, 40f), new Vector2(320f, 100f));
+        var rewardText = Ui.Text(rewardRect, string.Empty, 84f, Palette.UiAccent);
+        rewardRect.SceneObject.SetActive(false);
+
         var chest = holder.SceneObject.AddComponent<Chest>();
+        chest.rewardText = rewardText;
         chest.chestImage = fill;
         chest.chestTransform = picture;
         chest.background = rays;

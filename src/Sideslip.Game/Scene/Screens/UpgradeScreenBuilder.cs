@@ -30,13 +30,14 @@ internal static class UpgradeScreenBuilder
         screen.bonusTexts = [health.Bonus, damage.Bonus, income.Bonus];
         screen.costTexts = [health.Cost, damage.Cost, income.Cost];
         screen.buyButtons = [health.Buy, damage.Buy, income.Buy];
+        screen.priceCoins = [health.Coin, damage.Coin, income.Coin];
         screen.returnButton = Ui.Button("Back", p, Ui.Bottom, new Vector2(0f, 60f), new Vector2(480f, 130f), "BACK", Palette.UiMuted);
         screen.returnButton.OnClick.Bind(screen.OnReturnButtonPressed);
         canvas.SceneObject.SetActive(false);
     }
 
     /// <summary>One upgrade: its icon, name and bonus on the left, its buy button with the price on the right.</summary>
-    private static (TextGraphic Bonus, TextGraphic Cost, Button Buy) Row(Transform parent, float y, string name, string what, string sprite, Color tint)
+    private static (TextGraphic Bonus, TextGraphic Cost, Button Buy, SceneObject Coin) Row(Transform parent, float y, string name, string what, string sprite, Color tint)
     {
         var left = new Vector2(0f, 0.5f);
         var row = Ui.Rect(name, parent, Ui.Top, new Vector2(0f, y), new Vector2(880f, 230f));
@@ -49,8 +50,10 @@ internal static class UpgradeScreenBuilder
         var buttonRect = Ui.Rect($"{name} Buy", row.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(320f, 150f), new Vector2(1f, 0.5f));
         Ui.Image(buttonRect, Sprites.Pill, Palette.UiHp, raycastTarget: true);
         var button = buttonRect.SceneObject.AddComponent<Button>();
-        Ui.Image(Ui.Rect($"{name} Coin", buttonRect.Transform, left, new Vector2(34f, 0f), new Vector2(80f, 80f), left), Sprites.Coin, Palette.UiAccent);
+        button.DisabledColor = new Color(0.55f, 0.6f, 0.62f, 1f);
+        var coin = Ui.Rect($"{name} Coin", buttonRect.Transform, left, new Vector2(34f, 0f), new Vector2(80f, 80f), left);
+        Ui.Image(coin, Sprites.Coin, Palette.UiAccent);
         var cost = Ui.Text(Ui.Rect($"{name} Cost", buttonRect.Transform, left, new Vector2(124f, 0f), new Vector2(180f, 90f), left), "0", 60f, Palette.UiInk, TextAlignment.MiddleLeft);
-        return (bonus, cost, button);
+        return (bonus, cost, button, coin.SceneObject);
     }
 }
