@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sideslip.Game;
+using Sideslip.Game.Abilities;
 using EnginePhysics = Sideslip.Engine.Physics.Physics;
 using PoliceCar = Sideslip.Game.Pursuit.Police;
 
@@ -8,7 +9,7 @@ namespace Sideslip.Bench.Game;
 
 /// <summary>
 /// One headless frame (1/60 s) of the "Game" scene during a run, with <see cref="Police"/> extra police cars chasing
-/// the car on top of the run's own first wave. The physics step benchmark measures the step of the same numbers of
+/// the car on top of the run's own first wave, with no ability or with every active one at its top level. The physics step benchmark measures the step of the same numbers of
 /// bodies on their own.
 /// The car is untouchable so the run never ends; police cars that ram it still die, so each iteration of 60 frames
 /// starts topped up again (outside the measurement; the cleanup prints how many were left at the end). Their wrecks
@@ -24,6 +25,10 @@ public class GameFrameBenchmarks
     [Params(0, 1_000, 3_000)]
     public int Police { get; set; }
 
+    /// <summary>Every active ability of the scene unlocked and raised to its top level, firing as it would in play.</summary>
+    [Params(false, true)]
+    public bool AllAbilities { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -37,6 +42,17 @@ public class GameFrameBenchmarks
         if (!_session.Root.canPlay)
         {
             throw new InvalidOperationException("The run did not start.");
+        }
+
+        if (AllAbilities)
+        {
+            foreach (var ability in AbilityHandler.Instance!.activeAbilities.ToList())
+            {
+                while (!ability.AtFullLevel())
+                {
+                    ability.Upgrade();
+                }
+            }
         }
 
         Spawn(Police);

@@ -16,7 +16,9 @@ public abstract class ActiveAbilityData<TLevel, TUpgrade>
 
     public required TLevel[] Levels { get; init; }
 
-    public void Validate(DataChecks checks)
+    /// <summary>Checks the card, the table and the lines; an ability with values of its own beside the table checks
+    /// those too, after these.</summary>
+    public virtual void Validate(DataChecks checks)
     {
         AbilityCardData.Check(checks, Name, CardImage);
         checks.NotEmpty(Levels, "levels");

@@ -12,7 +12,7 @@ internal static class CameraBuilder
     public static void Build(SceneContext context)
     {
         var tuning = context.Data.Get<CarData>();
-        var anchor = new SceneObject("Camera Anchor").AddComponent<ChaseCameraAnchor>();
+        var anchor = context.Add(new SceneObject("Camera Anchor").AddComponent<ChaseCameraAnchor>());
         anchor.offset = tuning.CameraOffsetVector;
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();

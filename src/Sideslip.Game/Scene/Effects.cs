@@ -179,6 +179,29 @@ internal static class Effects
         return mist;
     }
 
+    /// <summary>Two green rings running out over the ground to the pulse's edge; the scale of 1 is a radius of 1.</summary>
+    public static ParticleSystem SlowDownPulse(Transform parent)
+    {
+        var pulse = Make("Slow Down Pulse", parent, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        pulse.Loop = false;
+        pulse.Duration = 0.6f;
+        pulse.SimulationSpace = ParticleSimulationSpace.Local;
+        pulse.RateOverTime = 0f;
+        pulse.Bursts.Add(new ParticleBurst(0f, 90));
+        pulse.Bursts.Add(new ParticleBurst(0.12f, 60));
+        pulse.Shape = ParticleShape.Ring;
+        pulse.ShapeRadius = 0.1f;
+        pulse.StartLifetime = 0.45f;
+        pulse.StartSpeed = 2f;
+        pulse.StartSize = new FloatRange(0.07f, 0.1f);
+        pulse.StartColor = Palette.SlowDown;
+        pulse.Blend = ParticleBlend.Additive;
+        pulse.SizeOverLifetime = FloatCurve.FromTo(0.6f, 1.2f);
+        pulse.ColorOverLifetime = new ColorGradient((0f, Palette.SlowDown), (0.7f, Palette.SlowDown), (1f, Palette.SlowDown.WithAlpha(0f)));
+        pulse.MaxParticles = 160;
+        return pulse;
+    }
+
     public static ParticleSystem LevelUp(Transform parent)
     {
         var burst = Make("Level Up", parent, new Vector3(0f, 0.4f, 0f), Quaternion.Identity);

@@ -48,6 +48,8 @@ internal static class Palette
     public static readonly Color SlowedPaint = new(0.6f, 1f, 0.66f);
     public static readonly Color Snow = Hex("#F2FBFF");
     public static readonly Color Ice = new(0.5f, 0.9f, 1f, 0.32f);
+    // Pale and see-through, and without the car's own colours: the car reads as a ghost, not as a faded car.
+    public static readonly Color Ghost = new(0.72f, 0.96f, 1f, 0.55f);
 
     public static readonly Color LevelUp = Hex("#FFD84A");
     public static readonly Color TyreMark = new(0.08f, 0.08f, 0.1f, 0.55f);

@@ -33,6 +33,12 @@ internal static class FreezeAreaTemplate
         ball.BlobShadowSize = new Vector2(FreezeModels.SnowballRadius * 2f);
 
         var mist = Effects.FreezeMist(so.Transform);
+        // Pooled areas play again and again: their particles get their full room once, not while they play.
+        foreach (var effect in mist.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            effect.Reserve();
+        }
+
         var disc = new SceneObject("Ice", mist.Transform);
         var discRenderer = disc.AddComponent<MeshRenderer>();
         discRenderer.Mesh = FreezeModels.Disc;

@@ -28,14 +28,13 @@ public sealed class AbilityHandlerTests : IDisposable
 
         var card = Assert.Single(Assert.Single(_offers));
         Assert.True(card.isActive);
-        Assert.Equal("MISSILE", card.name);
+        var chosen = Assert.Single(Handler.activeAbilities, a => a.name == card.name);
         card.onClick();
 
-        var missile = _game.Session.Ability<MissileAbility>();
-        Assert.Equal((missile, 0), Assert.Single(_unlocks));
-        Assert.Equal([missile], Handler.ActiveAbilitiesInUse);
-        Assert.DoesNotContain(missile, Handler.activeAbilities);
-        Assert.Equal(0, missile.Level);
+        Assert.Equal((chosen, 0), Assert.Single(_unlocks));
+        Assert.Equal([chosen], Handler.ActiveAbilitiesInUse);
+        Assert.DoesNotContain(chosen, Handler.activeAbilities);
+        Assert.Equal(0, chosen.Level);
     }
 
     [Fact]

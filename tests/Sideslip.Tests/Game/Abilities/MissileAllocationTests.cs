@@ -1,7 +1,5 @@
 using Sideslip.Engine.Core;
-using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Physics;
-using Sideslip.Engine.Storage;
 using Sideslip.Game;
 using Sideslip.Game.Abilities;
 using Sideslip.Tests.Support;
@@ -13,10 +11,7 @@ public sealed class MissileAllocationTests
     [Fact]
     public void A_frame_with_volleys_launching_and_missiles_homing_allocates_nothing()
     {
-        // The launch path's developer lines go to a sink that keeps nothing: a capture's growing list is not the game's.
-        using var session = GameSession.Start(new GameSessionOptions { Seed = 3, OpenStore = () => new MemoryKeyValueStore(), LogSinks = [new DiscardingSink()] });
-        session.Step(1);
-        session.Car.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        using var session = StillSession.Start();
         var spawner = session.Police;
         spawner.radius = 150f;
         for (int i = 0; i < 200; i++)
@@ -39,12 +34,5 @@ public sealed class MissileAllocationTests
         Assert.True(flying.Count(m => m.IsHoming) >= 8, $"only {flying.Count(m => m.IsHoming)} missiles were homing");
         Assert.Equal(200, spawner.Polices.Count);
         Assert.Equal(0, allocated);
-    }
-
-    private sealed class DiscardingSink : ILogSink
-    {
-        public void Write(in LogEntry entry)
-        {
-        }
     }
 }
