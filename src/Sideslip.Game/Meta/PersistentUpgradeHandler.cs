@@ -71,14 +71,14 @@ public sealed class PersistentUpgradeHandler : SingleInstance<PersistentUpgradeH
 
     public void ShowNotEnoughMoney() => Log.Debug("NOT ENOUGH MONEY");
 
-    /// <summary>Press feedback: grows <paramref name="t"/> to 1.2 and back to the scale it had, 0.2 s in all;
-    /// a press during the feedback restarts it from where the element stands.</summary>
+    /// <summary>Press feedback: grows <paramref name="t"/> to 1.2 and back to 1 in 0.2 s. A press during the feedback
+    /// starts again from where the element stands and still ends at 1, so quick presses never leave it enlarged.</summary>
     public void ScaleTransform(Transform t)
     {
         Tweens.Kill(t);
-        t.ScaleTo(PRESS_SCALE, PRESS_SECONDS)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(2, LoopType.Yoyo)
+        Tweens.Sequence()
+            .Append(t.ScaleTo(PRESS_SCALE, PRESS_SECONDS).SetEase(Ease.InOutSine))
+            .Append(t.ScaleTo(1f, PRESS_SECONDS).SetEase(Ease.InOutSine))
             .SetTarget(t);
     }
 

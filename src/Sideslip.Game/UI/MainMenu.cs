@@ -22,16 +22,24 @@ public sealed class MainMenu : UIScreen
     public CanvasGroup canvasGroup = null!;
     public Button? changeCarButton;
     public Button? upgradesButton;
+
+    /// <summary>The start area, switched off while the menu fades out towards another screen: a touch then must not
+    /// start a run under that screen.</summary>
+    public FirstTouchReceiver? startArea;
     private Vector2[] _handPath = [];
     private float _handProgress;
 
-    public override IEnumerator PlayInAnimation() => FadeIn(canvasGroup, FADE_SECONDS);
+    public override IEnumerator PlayInAnimation()
+    {
+        startArea?.SceneObject.SetActive(true);
+        return FadeIn(canvasGroup, FADE_SECONDS);
+    }
 
     public override IEnumerator PlayOutAnimation() => FadeOut(canvasGroup, FADE_SECONDS, unscaled: true);
 
-    public void OnChangeCarClicked() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.CarSelection));
+    public void OnChangeCarClicked() => Leave(UIManager.MainScreens.CarSelection);
 
-    public void OnUpgradesClicked() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(UIManager.MainScreens.Upgrades));
+    public void OnUpgradesClicked() => Leave(UIManager.MainScreens.Upgrades);
 
     protected override void Start()
     {
@@ -51,6 +59,12 @@ public sealed class MainMenu : UIScreen
             .SetEase(easeOutIn)
             .SetLoops(-1, LoopType.Yoyo)
             .SetTarget(hand);
+    }
+
+    private void Leave(UIManager.MainScreens screen)
+    {
+        startArea?.SceneObject.SetActive(false);
+        SharedRoutines.Start(Managers.I.UIManager.ChangeUI(screen));
     }
 
     /// <summary>Places the hand at the fraction <paramref name="progress"/> of the path's length.</summary>

@@ -79,6 +79,37 @@ public sealed class ProgressionTests : IDisposable
         Assert.Equal("+10%", PersistentUpgradeHandler.Instance!.damageText.Content);
     }
 
+    [Fact]
+    public void A_buy_buttons_press_feedback_grows_it_and_a_second_press_midway_still_leaves_it_at_its_own_size()
+    {
+        var game = Start();
+        var button = ((UpgradeScreen)game.Session.Managers.UIManager.upgrades!).buyButtons[0].Transform;
+        var handler = PersistentUpgradeHandler.Instance!;
+
+        handler.ScaleTransform(button);
+        game.RunFor(0.1f);
+        Assert.InRange(button.LocalScale.X, 1.15f, 1.2f);
+        handler.ScaleTransform(button);
+        game.RunFor(0.05f);
+        Assert.True(button.LocalScale.X > 1.1f);
+        game.RunFor(0.4f);
+
+        Assert.Equal(System.Numerics.Vector3.One, button.LocalScale);
+    }
+
+    [Fact]
+    public void A_touch_while_the_menu_fades_out_towards_the_garage_starts_no_run()
+    {
+        var game = Start();
+        game.RunFor(1.2f);
+        Click(game, game.Session.Managers.UIManager.mainMenu!.changeCarButton!.SceneObject);
+        game.Session.Pointer.Tap(GameFixture.ScreenCentre);
+        game.RunFor(2f);
+
+        Assert.False(game.Session.Root.canPlay);
+        Assert.IsType<CarSelectionUI>(game.Session.Managers.UIManager.ActiveScreen);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(-3, 0)]

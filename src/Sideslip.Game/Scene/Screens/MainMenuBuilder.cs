@@ -47,6 +47,7 @@ internal static class MainMenuBuilder
         menu.hand = hand;
         menu.handPoses = [left, middle, right];
         menu.canvasGroup = group;
+        menu.startArea = startArea;
         canvas.SceneObject.SetActive(false);
 
         var car = context.Car;
