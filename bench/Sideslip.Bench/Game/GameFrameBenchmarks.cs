@@ -79,7 +79,7 @@ public class GameFrameBenchmarks
             if (!EnginePhysics.CheckSphere(spot + new Vector3(0f, 0.6f, 0f), 1.4f, PoliceCar.LAYER))
             {
                 spawner.radius = r;
-                spawner.Polices.Add(spawner.SpawnPolice(angle * (180f / MathF.PI)));
+                spawner.Track(spawner.SpawnPolice(angle * (180f / MathF.PI)));
                 count--;
             }
 

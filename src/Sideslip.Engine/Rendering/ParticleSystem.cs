@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Tweening;
 
 namespace Sideslip.Engine.Rendering;
 
@@ -81,12 +82,37 @@ public sealed class ParticleSystem : RenderComponent
     public float ConeAngle { get; set; } = 25f;
 
     /// <summary>Multiplies the start colour over each particle's life; null leaves it as born.</summary>
-    public ColorGradient? ColorOverLifetime { get; set; }
+    public KeyedCurve<Color>? ColorOverLifetime { get; set; }
 
     /// <summary>Multiplies the start size over each particle's life; null leaves it as born.</summary>
-    public FloatCurve? SizeOverLifetime { get; set; }
+    public KeyedCurve<float>? SizeOverLifetime { get; set; }
 
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
+
+    /// <summary>Sets every value of the effect's look to <paramref name="settings"/>, bursts included.</summary>
+    public void Apply(ParticleSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Duration = settings.Duration;
+        Loop = settings.Loop;
+        StartLifetime = settings.StartLifetime;
+        StartSpeed = settings.StartSpeed;
+        StartSize = settings.StartSize;
+        StartColor = settings.StartColor;
+        Gravity = settings.Gravity;
+        Drag = settings.Drag;
+        SimulationSpace = settings.SimulationSpace;
+        MaxParticles = settings.MaxParticles;
+        RateOverTime = settings.RateOverTime;
+        _bursts.Clear();
+        _bursts.AddRange(settings.Bursts);
+        Shape = settings.Shape;
+        ShapeRadius = settings.ShapeRadius;
+        ConeAngle = settings.ConeAngle;
+        ColorOverLifetime = settings.ColorOverLifetime;
+        SizeOverLifetime = settings.SizeOverLifetime;
+        Blend = settings.Blend;
+    }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a cycle that does not loop has
     /// ended and its last particle has died.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Events;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Randomness;
 using Sideslip.Engine.Rendering;
@@ -58,6 +59,10 @@ public sealed class Police : Component
 
     public bool IsDead => _isDead;
 
+    /// <summary>Raised once, when the car leaves the living: when it dies, or when it is destroyed without dying.
+    /// The spawner that tracks the car drops it from its list.</summary>
+    public GameEvent<Police> Died { get; } = new();
+
     /// <summary>Held still by a freeze that has not thawed yet.</summary>
     public bool IsFrozen => !_isDead && _collider.IsTrigger;
 
@@ -78,11 +83,7 @@ public sealed class Police : Component
         OnExplosion();
         _rb.Constraints = RigidbodyConstraints.FreezeAll;
         _collider.Enabled = false;
-        if (GameManager.I is { } root)
-        {
-            root.Managers.PoliceManager.Polices.Remove(this);
-        }
-
+        Died.Invoke(this);
         TotalDeadPoliceCount++;
         SceneObject.Destroy(WRECK_SECONDS);
     }
@@ -115,6 +116,14 @@ public sealed class Police : Component
         MaxSpeed = maxSpeedSlow;
         slowDown?.Play();
         ShowState();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isDead)
+        {
+            Died.Invoke(this);
+        }
     }
 
     protected override void Awake()

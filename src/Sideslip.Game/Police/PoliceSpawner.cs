@@ -27,8 +27,16 @@ public sealed class PoliceSpawner : Component
     /// <summary>The highest player level of each template's tier but the last's, rising.</summary>
     public int[] tierLevels = [10, 20];
 
+    private readonly List<Police> _polices = [];
+    private readonly Action<Police> _untrack;
+
+    public PoliceSpawner()
+    {
+        _untrack = police => _polices.Remove(police);
+    }
+
     /// <summary>The living police cars, in spawn order.</summary>
-    public List<Police> Polices { get; } = [];
+    public IReadOnlyList<Police> Polices => _polices;
 
     /// <summary>Template index by player level: the first tier whose highest level the player has not passed (with
     /// the shipped tiers 0 up to level 10, 1 up to 20, 2 above).</summary>
@@ -44,7 +52,14 @@ public sealed class PoliceSpawner : Component
         return index;
     }
 
-    public bool AnyPoliceInGame() => Polices.Count > 0;
+    public bool AnyPoliceInGame() => _polices.Count > 0;
+
+    /// <summary>Counts <paramref name="police"/> among the living until its death.</summary>
+    public void Track(Police police)
+    {
+        _polices.Add(police);
+        police.Died.AddListener(_untrack);
+    }
 
     /// <summary>The nearest living police car that no missile targets yet; ties go to the earlier spawned.</summary>
     public bool GetClosest(Vector3 from, out Police? closest)
@@ -52,7 +67,7 @@ public sealed class PoliceSpawner : Component
         closest = null;
         float best = float.MaxValue;
         bool found = false;
-        foreach (var police in Polices)
+        foreach (var police in _polices)
         {
             float distance = Vector3.Distance(from, police.Transform.Position);
             if (distance < best && !police.IsTargetedByMissile)
@@ -67,7 +82,7 @@ public sealed class PoliceSpawner : Component
     }
 
     /// <summary>Creates one police car <paramref name="angle"/> degrees round the ring behind the player (0 is straight
-    /// behind, growing towards the car's right), facing the player; the wave adds it to <see cref="Polices"/>.</summary>
+    /// behind, growing towards the car's right), facing the player; the wave tracks it (<see cref="Track"/>).</summary>
     public Police SpawnPolice(float angle)
     {
         var police = prefabs[GetPoliceIndex()].Instantiate();
@@ -114,7 +129,7 @@ public sealed class PoliceSpawner : Component
         float step = count > 1 ? (angleGap + angleGap) / (count - 1) : 0f;
         for (int i = 0; i < count; i++)
         {
-            Polices.Add(SpawnPolice(step * i));
+            Track(SpawnPolice(step * i));
         }
     }
 }

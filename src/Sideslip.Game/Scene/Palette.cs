@@ -47,6 +47,7 @@ internal static class Palette
     public static readonly Color FrozenPaint = new(0.55f, 0.86f, 1f);
     public static readonly Color SlowedPaint = new(0.6f, 1f, 0.66f);
     public static readonly Color Snow = Hex("#F2FBFF");
+    public static readonly Color BlastSmoke = new(0.3f, 0.3f, 0.32f, 0.7f);
     public static readonly Color Ice = new(0.5f, 0.9f, 1f, 0.32f);
     // Pale and see-through, and without the car's own colours: the car reads as a ghost, not as a faded car.
     public static readonly Color Ghost = new(0.72f, 0.96f, 1f, 0.55f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Rendering;
+using Sideslip.Engine.Tweening;
 using Color = Sideslip.Engine.Core.Color;
 
 namespace Sideslip.TestScenes.Demo;
@@ -80,8 +81,8 @@ internal static class TestScene
         smoke.StartSpeed = new FloatRange(0.5f, 1.2f);
         smoke.StartSize = new FloatRange(0.3f, 0.6f);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
-        smoke.ColorOverLifetime = ColorGradient.FromTo(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
-        smoke.SizeOverLifetime = FloatCurve.FromTo(0.6f, 1.6f);
+        smoke.ColorOverLifetime = KeyedCurve<Color>.FromTo(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
+        smoke.SizeOverLifetime = KeyedCurve<float>.FromTo(0.6f, 1.6f);
         smoke.Play();
 
         for (int i = 0; i < 2; i++)

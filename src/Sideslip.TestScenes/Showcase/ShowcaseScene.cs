@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
+using Sideslip.Engine.Tweening;
 
 namespace Sideslip.TestScenes.Showcase;
 
@@ -197,70 +198,66 @@ internal static class ShowcaseScene
         return renderer;
     }
 
-    private static void Effect(string name, Vector3 position, Action<ParticleSystem> setUp)
+    private static void Effect(string name, Vector3 position, ParticleSettings settings)
     {
         var system = new SceneObject(name).AddComponent<ParticleSystem>();
         system.Transform.Position = position;
-        system.Loop = true;
-        setUp(system);
+        system.Apply(settings with { Loop = true });
         system.Play();
     }
 
-    private static void Fire(ParticleSystem s)
+    private static readonly ParticleSettings Fire = new()
     {
-        s.Blend = ParticleBlend.Additive;
-        s.RateOverTime = 40f;
-        s.StartLifetime = new FloatRange(0.4f, 0.8f);
-        s.StartSpeed = new FloatRange(1.5f, 3f);
-        s.StartSize = new FloatRange(0.6f, 1f);
-        s.StartColor = new ColorRange(Palette.Fire, new Color(1f, 0.8f, 0.2f));
-        s.ConeAngle = 15f;
-        s.ShapeRadius = 0.35f;
-        s.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.5f, 0.3f, 0.8f)), (1f, Color.Clear));
-        s.SizeOverLifetime = FloatCurve.FromTo(1f, 0.3f);
-    }
+        Blend = ParticleBlend.Additive,
+        RateOverTime = 40f,
+        StartLifetime = new FloatRange(0.4f, 0.8f),
+        StartSpeed = new FloatRange(1.5f, 3f),
+        StartSize = new FloatRange(0.6f, 1f),
+        StartColor = new ColorRange(Palette.Fire, new Color(1f, 0.8f, 0.2f)),
+        ConeAngle = 15f,
+        ShapeRadius = 0.35f,
+        ColorOverLifetime = new KeyedCurve<Color>((0f, Color.White), (0.6f, new Color(1f, 0.5f, 0.3f, 0.8f)), (1f, Color.Clear)),
+        SizeOverLifetime = KeyedCurve<float>.FromTo(1f, 0.3f),
+    };
 
-    private static void Smoke(ParticleSystem s)
+    private static readonly ParticleSettings Smoke = new()
     {
-        s.SimulationSpace = ParticleSimulationSpace.World;
-        s.RateOverTime = 12f;
-        s.StartLifetime = new FloatRange(1.5f, 2.5f);
-        s.StartSpeed = new FloatRange(1.5f, 2.2f);
-        s.StartSize = new FloatRange(0.8f, 1.2f);
-        s.StartColor = Palette.Smoke;
-        s.ConeAngle = 20f;
-        s.Drag = 0.4f;
-        s.ColorOverLifetime = new ColorGradient((0f, Color.Clear), (0.15f, Color.White), (1f, Color.Clear));
-        s.SizeOverLifetime = FloatCurve.FromTo(0.8f, 2.6f);
-    }
+        SimulationSpace = ParticleSimulationSpace.World,
+        RateOverTime = 12f,
+        StartLifetime = new FloatRange(1.5f, 2.5f),
+        StartSpeed = new FloatRange(1.5f, 2.2f),
+        StartSize = new FloatRange(0.8f, 1.2f),
+        StartColor = Palette.Smoke,
+        ConeAngle = 20f,
+        Drag = 0.4f,
+        ColorOverLifetime = new KeyedCurve<Color>((0f, Color.Clear), (0.15f, Color.White), (1f, Color.Clear)),
+        SizeOverLifetime = KeyedCurve<float>.FromTo(0.8f, 2.6f),
+    };
 
-    private static void Frost(ParticleSystem s)
+    private static readonly ParticleSettings Frost = new()
     {
-        s.Blend = ParticleBlend.Additive;
-        s.Shape = ParticleShape.Sphere;
-        s.ShapeRadius = 1.6f;
-        s.RateOverTime = 50f;
-        s.StartLifetime = new FloatRange(0.6f, 1.2f);
-        s.StartSpeed = new FloatRange(0.2f, 0.8f);
-        s.StartSize = new FloatRange(0.25f, 0.5f);
-        s.StartColor = new ColorRange(Palette.Frost, Color.White);
-        s.ColorOverLifetime = new ColorGradient((0f, Color.Clear), (0.2f, Color.White), (1f, Color.Clear));
-    }
+        Blend = ParticleBlend.Additive,
+        Shape = ParticleShape.Sphere,
+        ShapeRadius = 1.6f,
+        RateOverTime = 50f,
+        StartLifetime = new FloatRange(0.6f, 1.2f),
+        StartSpeed = new FloatRange(0.2f, 0.8f),
+        StartSize = new FloatRange(0.25f, 0.5f),
+        StartColor = new ColorRange(Palette.Frost, Color.White),
+        ColorOverLifetime = new KeyedCurve<Color>((0f, Color.Clear), (0.2f, Color.White), (1f, Color.Clear)),
+    };
 
-    private static void SlowDown(ParticleSystem s)
+    private static readonly ParticleSettings SlowDown = ParticleSettings.OneBurst(40, 0.8f) with
     {
-        s.Blend = ParticleBlend.Additive;
-        s.Duration = 0.8f;
-        s.RateOverTime = 0f;
-        s.Bursts.Add(new ParticleBurst(0f, 40));
-        s.Shape = ParticleShape.Cone;
-        s.ConeAngle = 88f;
-        s.ShapeRadius = 0.5f;
-        s.StartSpeed = 4.5f;
-        s.StartLifetime = 0.8f;
-        s.StartSize = 0.5f;
-        s.Drag = 1.5f;
-        s.StartColor = Palette.SlowDown;
-        s.ColorOverLifetime = ColorGradient.FromTo(Color.White, Color.Clear);
-    }
+        Blend = ParticleBlend.Additive,
+        Shape = ParticleShape.Cone,
+        ConeAngle = 88f,
+        ShapeRadius = 0.5f,
+        StartSpeed = 4.5f,
+        StartLifetime = 0.8f,
+        StartSize = 0.5f,
+        Drag = 1.5f,
+        StartColor = Palette.SlowDown,
+        ColorOverLifetime = KeyedCurve<Color>.FromTo(Color.White, Color.Clear),
+    };
 }

@@ -25,7 +25,7 @@ public sealed class FrameAllocationTests : IDisposable
         _game.StartRun();
         for (int i = 0; i < 200; i++)
         {
-            spawner.Polices.Add(spawner.SpawnPolice(i * 1.7f));
+            spawner.Track(spawner.SpawnPolice(i * 1.7f));
         }
 
         spawner.Polices[0].SlowDown(100f);

@@ -71,7 +71,7 @@ public sealed class FreezeAreaTests : IDisposable
     {
         var spawner = _game.Session.Police;
         var police = spawner.SpawnPolice(0f);
-        spawner.Polices.Add(police);
+        spawner.Track(police);
         police.Transform.Position = position;
         police.maxSpeedFast = 0f;
         police.MaxSpeed = 0f;

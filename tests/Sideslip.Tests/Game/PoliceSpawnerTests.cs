@@ -157,7 +157,11 @@ public sealed class PoliceSpawnerTests : IDisposable
         Assert.False(spawner.GetClosest(from, out closest));
         Assert.Null(closest);
 
-        spawner.Polices.Clear();
+        foreach (var police in spawner.Polices.ToArray())
+        {
+            police.Die();
+        }
+
         Assert.False(spawner.GetClosest(from, out closest));
         Assert.Null(closest);
         Assert.False(spawner.AnyPoliceInGame());
@@ -167,7 +171,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     {
         var police = spawner.SpawnPolice(0f);
         police.Transform.Position = position;
-        spawner.Polices.Add(police);
+        spawner.Track(police);
         return police;
     }
 

@@ -60,7 +60,7 @@ public sealed class PoliceTests : IDisposable
     {
         var police = Spawner.SpawnPolice(180f);
         police.Transform.Position = _game.Session.Car.Transform.Position + new Vector3(0f, 0f, 4f);
-        Spawner.Polices.Add(police);
+        Spawner.Track(police);
         police.Freeze(30f);
 
         // The run's wave stands far off, so that only the frozen car meets the player's car.
@@ -313,7 +313,7 @@ public sealed class PoliceTests : IDisposable
     {
         Spawner.radius = distance;
         var police = Spawner.SpawnPolice(angle);
-        Spawner.Polices.Add(police);
+        Spawner.Track(police);
         return police;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
+using Sideslip.Engine.Tweening;
 using Sideslip.Game.Abilities;
 using Sideslip.Game.Scene.Models;
 
@@ -29,64 +30,63 @@ internal static class MissileTemplate
         return missile;
     }
 
-    private static ParticleSystem Trail(Transform parent)
+    /// <summary>World-space puffs of one colour fading to clear, from a small sphere: what the missile's effects share.</summary>
+    private static ParticleSettings Puffs(bool loop, float duration, Color color) => new()
     {
-        var trail = Effect("Exhaust", parent, new Vector3(0f, 0f, -0.55f), loop: true, 0.8f, Palette.Smoke);
-        trail.RateOverTime = 60f;
-        trail.StartLifetime = new FloatRange(0.35f, 0.6f);
-        trail.StartSpeed = new FloatRange(0.2f, 0.6f);
-        trail.StartSize = new FloatRange(0.25f, 0.4f);
-        trail.SizeOverLifetime = FloatCurve.FromTo(0.8f, 2.2f);
-        trail.MaxParticles = 48;
-        return trail;
-    }
+        Loop = loop,
+        Duration = duration,
+        SimulationSpace = ParticleSimulationSpace.World,
+        RateOverTime = 0f,
+        Shape = ParticleShape.Sphere,
+        ShapeRadius = 0.3f,
+        Drag = 2.5f,
+        StartColor = color,
+        ColorOverLifetime = ParticlePresets.Fade(color),
+    };
+
+    private static ParticleSystem Trail(Transform parent) =>
+        Effects.Make("Exhaust", parent, new Vector3(0f, 0f, -0.55f), Quaternion.Identity, Puffs(loop: true, 0.8f, Palette.Smoke) with
+        {
+            RateOverTime = 60f,
+            StartLifetime = new FloatRange(0.35f, 0.6f),
+            StartSpeed = new FloatRange(0.2f, 0.6f),
+            StartSize = new FloatRange(0.25f, 0.4f),
+            SizeOverLifetime = KeyedCurve<float>.FromTo(0.8f, 2.2f),
+            MaxParticles = 48,
+        });
 
     private static ParticleSystem Blast(Transform parent)
     {
-        var fire = Effect("Blast", parent, Vector3.Zero, loop: false, 0.9f, Palette.FireCore);
-        fire.Bursts.Add(new ParticleBurst(0f, 40));
-        fire.StartLifetime = new FloatRange(0.4f, 0.9f);
-        fire.StartSpeed = new FloatRange(4f, 11f);
-        fire.StartSize = new FloatRange(0.8f, 1.5f);
-        fire.Blend = ParticleBlend.Additive;
-        fire.ColorOverLifetime = new ColorGradient((0f, Palette.FireCore), (0.35f, Palette.Fire), (1f, new Color(0.4f, 0.1f, 0.05f, 0f)));
-        fire.MaxParticles = 44;
-
-        var flash = Effect("Flash", fire.Transform, Vector3.Zero, loop: false, 0.3f, Color.White);
-        flash.Bursts.Add(new ParticleBurst(0f, 2));
-        flash.StartLifetime = new FloatRange(0.16f, 0.22f);
-        flash.StartSpeed = 0f;
-        flash.StartSize = new FloatRange(5f, 6.5f);
-        flash.Blend = ParticleBlend.Additive;
-        flash.SizeOverLifetime = FloatCurve.FromTo(0.6f, 1.3f);
-        flash.MaxParticles = 2;
-
-        var smoke = Effect("Blast Smoke", fire.Transform, Vector3.Zero, loop: false, 1.1f, new Color(0.28f, 0.28f, 0.3f, 0.75f));
-        smoke.Bursts.Add(new ParticleBurst(0.08f, 14));
-        smoke.StartLifetime = new FloatRange(0.7f, 1.1f);
-        smoke.StartSpeed = new FloatRange(1.5f, 3.5f);
-        smoke.StartSize = new FloatRange(1f, 1.6f);
-        smoke.Gravity = new Vector3(0f, 1.4f, 0f);
-        smoke.SizeOverLifetime = FloatCurve.FromTo(1f, 2.6f);
-        smoke.MaxParticles = 16;
+        var fire = Effects.Make("Blast", parent, Vector3.Zero, Quaternion.Identity, Puffs(loop: false, 0.9f, Palette.FireCore) with
+        {
+            Bursts = [new ParticleBurst(0f, 40)],
+            StartLifetime = new FloatRange(0.4f, 0.9f),
+            StartSpeed = new FloatRange(4f, 11f),
+            StartSize = new FloatRange(0.8f, 1.5f),
+            Blend = ParticleBlend.Additive,
+            ColorOverLifetime = new KeyedCurve<Color>((0f, Palette.FireCore), (0.35f, Palette.Fire), (1f, new Color(0.4f, 0.1f, 0.05f, 0f))),
+            MaxParticles = 44,
+        });
+        Effects.Make("Flash", fire.Transform, Vector3.Zero, Quaternion.Identity, Puffs(loop: false, 0.3f, Color.White) with
+        {
+            Bursts = [new ParticleBurst(0f, 2)],
+            StartLifetime = new FloatRange(0.16f, 0.22f),
+            StartSpeed = 0f,
+            StartSize = new FloatRange(5f, 6.5f),
+            Blend = ParticleBlend.Additive,
+            SizeOverLifetime = KeyedCurve<float>.FromTo(0.6f, 1.3f),
+            MaxParticles = 2,
+        });
+        Effects.Make("Blast Smoke", fire.Transform, Vector3.Zero, Quaternion.Identity, Puffs(loop: false, 1.1f, new Color(0.28f, 0.28f, 0.3f, 0.75f)) with
+        {
+            Bursts = [new ParticleBurst(0.08f, 14)],
+            StartLifetime = new FloatRange(0.7f, 1.1f),
+            StartSpeed = new FloatRange(1.5f, 3.5f),
+            StartSize = new FloatRange(1f, 1.6f),
+            Gravity = new Vector3(0f, 1.4f, 0f),
+            SizeOverLifetime = KeyedCurve<float>.FromTo(1f, 2.6f),
+            MaxParticles = 16,
+        });
         return fire;
-    }
-
-    /// <summary>A world-space particle system of one colour that fades to clear, from a small sphere.</summary>
-    private static ParticleSystem Effect(string name, Transform parent, Vector3 localPosition, bool loop, float duration, Color color)
-    {
-        var so = new SceneObject(name, parent);
-        so.Transform.LocalPosition = localPosition;
-        var effect = so.AddComponent<ParticleSystem>();
-        effect.Loop = loop;
-        effect.Duration = duration;
-        effect.SimulationSpace = ParticleSimulationSpace.World;
-        effect.RateOverTime = 0f;
-        effect.Shape = ParticleShape.Sphere;
-        effect.ShapeRadius = 0.3f;
-        effect.Drag = 2.5f;
-        effect.StartColor = color;
-        effect.ColorOverLifetime = ColorGradient.FromTo(color, color.WithAlpha(0f));
-        return effect;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
+using Sideslip.Engine.Tweening;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Engine.Rendering;
@@ -165,8 +166,8 @@ public sealed class ParticleSystemTests : IDisposable
         var system = NewSystem(duration: 1f, lifetime: 1f, rate: 0f);
         system.StartColor = new Color(1f, 0.5f, 0f);
         system.StartSize = 2f;
-        system.ColorOverLifetime = ColorGradient.FromTo(Color.White, new Color(1f, 1f, 1f, 0f));
-        system.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.5f, 1.5f), (1f, 0f));
+        system.ColorOverLifetime = KeyedCurve<Color>.FromTo(Color.White, new Color(1f, 1f, 1f, 0f));
+        system.SizeOverLifetime = new KeyedCurve<float>((0f, 0.5f), (0.5f, 1.5f), (1f, 0f));
         system.Emit(1);
         _host.RunFor(0.5f);
 

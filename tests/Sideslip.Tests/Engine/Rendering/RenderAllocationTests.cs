@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
+using Sideslip.Engine.Tweening;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Engine.Rendering;
@@ -22,8 +23,8 @@ public sealed class RenderAllocationTests : IDisposable
             system.RateOverTime = 60f;
             system.StartLifetime = new FloatRange(0.5f, 1.5f);
             system.Bursts.Add(new ParticleBurst(0.2f, 10));
-            system.ColorOverLifetime = new ColorGradient((0f, Color.Yellow), (0.5f, Color.Red), (1f, Color.Clear));
-            system.SizeOverLifetime = FloatCurve.FromTo(1f, 0f);
+            system.ColorOverLifetime = new KeyedCurve<Color>((0f, Color.Yellow), (0.5f, Color.Red), (1f, Color.Clear));
+            system.SizeOverLifetime = KeyedCurve<float>.FromTo(1f, 0f);
             system.Gravity = new Vector3(0f, -3f, 0f);
             system.SimulationSpace = i % 2 == 0 ? ParticleSimulationSpace.World : ParticleSimulationSpace.Local;
             system.Shape = i % 3 == 0 ? ParticleShape.Sphere : ParticleShape.Cone;

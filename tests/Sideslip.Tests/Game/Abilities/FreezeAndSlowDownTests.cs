@@ -106,7 +106,7 @@ public sealed class FreezeAndSlowDownTests : IDisposable
         spawner.radius = distance;
         var police = spawner.SpawnPolice(angle);
         spawner.radius = ring;
-        spawner.Polices.Add(police);
+        spawner.Track(police);
         police.maxSpeedFast = 0f;
         police.maxSpeedSlow = 0f;
         police.MaxSpeed = 0f;

@@ -188,7 +188,7 @@ public sealed class GhostAndMegaTests : IDisposable
     {
         var spawner = _game.Session.Police;
         var police = spawner.SpawnPolice(0f);
-        spawner.Polices.Add(police);
+        spawner.Track(police);
         police.Transform.SetPositionAndRotation(Car.Transform.Position + Car.Transform.Forward * 5f, Rotations.LookRotation(-Car.Transform.Forward, Vector3.UnitY));
         return police;
     }

@@ -18,7 +18,7 @@ public sealed class MissileAllocationTests
         {
             var police = spawner.SpawnPolice(i * 1.7f);
             police.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-            spawner.Polices.Add(police);
+            spawner.Track(police);
         }
 
         var missile = session.UnlockAt<MissileAbility>(session.Ability<MissileAbility>().levels.Length - 1);

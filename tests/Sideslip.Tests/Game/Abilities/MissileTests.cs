@@ -98,7 +98,6 @@ public sealed class MissileTests : IDisposable
         _game.RunFor(1.1f);
         Assert.Equal(1, Missile.Pool!.CountActive);
 
-        _game.Session.Police.Polices.Remove(target);
         target.SceneObject.Destroy();
         _game.RunFor(1f);
 
@@ -131,7 +130,7 @@ public sealed class MissileTests : IDisposable
     {
         var spawner = _game.Session.Police;
         var police = spawner.SpawnPolice(angle);
-        spawner.Polices.Add(police);
+        spawner.Track(police);
         return police;
     }
 

@@ -21,7 +21,7 @@ public sealed class TimedAbilityAllocationTests
             spawner.radius = i < 12 ? 9f : 150f;
             var police = spawner.SpawnPolice(i * 30f + (i < 12 ? 180f : 0f));
             police.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-            spawner.Polices.Add(police);
+            spawner.Track(police);
             if (i < 12)
             {
                 slowed.Add(police);
