@@ -45,13 +45,17 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     /// no canvas group above it non-interactable.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowInteraction(SceneObject);
 
-    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    /// <summary>What a click does: raises <see cref="OnClick"/> if the button is interactable now. Keys that press a
+    /// button call this, so that they take the pointer's path.</summary>
+    public void Press()
     {
         if (IsInteractable())
         {
             OnClick.Invoke();
         }
     }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Press();
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => _pressed = true;
 

@@ -6,7 +6,8 @@ using Sideslip.Game.Core;
 namespace Sideslip.Game.Player;
 
 /// <summary>
-/// Desktop extras: Space or Enter acts as the first touch while the start area is showing, and the arrow keys steer by
+/// Desktop extras: Space or Enter acts as the first touch while the start area is showing and presses the shown
+/// screen's main button otherwise (try again, next level), through the button's own click; the arrow keys steer by
 /// feeding the driving mechanic as if the pointer slid a fixed number of pixels each frame. The pointer wins while
 /// it is held.
 /// </summary>
@@ -19,13 +20,21 @@ public sealed class KeyboardDriving : Component
     protected override void Update()
     {
         var root = GameManager.I!;
-        if (!root.canPlay)
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
         {
-            if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && startArea.SceneObject.ActiveInHierarchy)
+            if (!root.canPlay && startArea.SceneObject.ActiveInHierarchy)
             {
                 startArea.Touch();
             }
+            else
+            {
+                // The success screen shows with play still on, the fail screen with it off.
+                root.Managers.UIManager.ActiveScreen?.MainButton?.Press();
+            }
+        }
 
+        if (!root.canPlay)
+        {
             return;
         }
 

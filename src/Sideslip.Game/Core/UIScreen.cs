@@ -20,6 +20,9 @@ public abstract class UIScreen : Component
 
     public abstract IEnumerator PlayOutAnimation();
 
+    /// <summary>The button Space and Enter press while this screen shows, when it has one showing.</summary>
+    public virtual Button? MainButton => null;
+
     /// <summary>Shows this screen through the screen manager, on the shared runner (the change may deactivate the starter).</summary>
     public void ActivateThisScreen() => SharedRoutines.Start(Managers.I.UIManager.ChangeUI(this));
 

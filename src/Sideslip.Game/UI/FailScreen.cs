@@ -33,6 +33,8 @@ public sealed class FailScreen : UIScreen
 
     public int Income => _income;
 
+    public override Button? MainButton => tryAgainButton.GetComponent<Button>();
+
     /// <summary>Income = count × (1 + income bonus) rounded to a whole multiplier first (halves to even), saturating.</summary>
     public void GetValues()
     {

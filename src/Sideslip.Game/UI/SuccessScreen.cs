@@ -14,6 +14,8 @@ public sealed class SuccessScreen : UIScreen
     public AnimatableUI<Text> wellPlayed = null!;
     public string[] happyEmojis = [];
 
+    public override Button? MainButton => nextLevelButton.UIComponent;
+
     public override IEnumerator PlayInAnimation()
     {
         emoji.UIComponent.Sprite = Rng.Pick(happyEmojis);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Engine.Storage;
@@ -164,6 +165,45 @@ public sealed class ResultScreenTests : IDisposable
         game.Frames(2);
         Assert.Equal(next, LevelManager.ActiveLevel!.Name);
         Assert.Equal(100, _store.GetInt(BalanceManager.BALANCE_KEY));
+    }
+
+    [Theory]
+    [InlineData(false, Key.Space)]
+    [InlineData(false, Key.Enter)]
+    [InlineData(true, Key.Space)]
+    [InlineData(true, Key.Enter)]
+    public void Space_and_Enter_press_the_result_screens_button_as_a_click_would(bool success, Key key)
+    {
+        _store.SetInt(BalanceManager.BALANCE_KEY, 100);
+        var game = StartedRun();
+        var oldRoot = game.Session.Root;
+        var levels = game.Session.Data.Get<LevelsData>().Levels;
+        Police.TotalDeadPoliceCount = 3;
+        var screens = game.Session.Managers.UIManager;
+        SceneObject button = success ? screens.success!.nextLevelButton.SceneObject : screens.fail!.tryAgainButton;
+        if (success)
+        {
+            game.Session.Root.OnSuccess();
+        }
+        else
+        {
+            game.Session.Car.HpManager.HP = 0;
+        }
+
+        // While the button is not up yet, the key does what a click could: nothing.
+        while (!button.ActiveSelf)
+        {
+            game.Session.Pointer.PressKey(key);
+            game.Frames(1);
+        }
+
+        Assert.True(oldRoot != null, "the key reloaded the scene before the button showed");
+        game.Session.Pointer.PressKey(key);
+        game.Frames(2);
+
+        Assert.True(oldRoot == null, "the key did not press the button");
+        Assert.Equal(success ? 100 : 103, _store.GetInt(BalanceManager.BALANCE_KEY));
+        Assert.Equal(levels[success ? 1 : 0].Name, LevelManager.ActiveLevel!.Name[("Level: ".Length)..]);
     }
 
     [Fact]

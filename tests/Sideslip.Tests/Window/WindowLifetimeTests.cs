@@ -11,7 +11,7 @@ namespace Sideslip.Tests.Window;
 public sealed partial class WindowLifetimeTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly List<Process> _started = [];
+    private readonly List<RunningGame> _started = [];
 
     private string Data => _folder.File("data");
 
@@ -19,15 +19,9 @@ public sealed partial class WindowLifetimeTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in _started)
+        foreach (var game in _started)
         {
-            if (!program.HasExited)
-            {
-                program.Kill(entireProcessTree: true);
-                program.WaitForExit();
-            }
-
-            program.Dispose();
+            game.Dispose();
         }
 
         _folder.Dispose();
@@ -130,18 +124,9 @@ public sealed partial class WindowLifetimeTests : IDisposable
     /// <summary>Starts the game with nothing to end it; the test ends it, or disposing the test kills it.</summary>
     private Process StartAndWaitForPlay()
     {
-        var program = DesktopProcess.Start(["--data-dir", Data, "--seed", "3"]);
-        _started.Add(program);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        // The starting line comes just before the frame loop, whose first frames (first layouts, sprites painted) take about a second.
-        while (!(File.Exists(LogPath) && ReadShared(LogPath).Contains(" starting: ", StringComparison.Ordinal)))
-        {
-            Assert.True(DateTime.UtcNow < deadline && !program.HasExited, "The game should start.");
-            Thread.Sleep(50);
-        }
-
-        Thread.Sleep(2000);
-        return program;
+        var game = RunningGame.Start(Data, "--seed", "3");
+        _started.Add(game);
+        return game.Process;
     }
 
     private void AssertClosedCleanly()

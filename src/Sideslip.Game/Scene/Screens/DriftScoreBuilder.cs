@@ -19,12 +19,13 @@ internal static class DriftScoreBuilder
     {
         var (canvas, group) = Ui.HiddenCanvas("Drift Score", 5, blocksRaycasts: false);
         var root = canvas.Transform;
-        var score = Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -360f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent);
-        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -500f), new Vector2(600f, 70f));
-        var combo = Ui.Text(comboRect, string.Empty, 52f, Palette.UiText);
-        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -690f), new Vector2(900f, 90f));
+        var score = Outlined(Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -330f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent), 0.06f);
+        // Clear of the score's digits even while both pop to 1.1, and the sentence rises to just below it.
+        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -520f), new Vector2(600f, 70f));
+        var combo = Outlined(Ui.Text(comboRect, string.Empty, 52f, Palette.UiText), 0.1f);
+        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -720f), new Vector2(900f, 90f));
         var sentenceRect = Ui.Rect("Sentence", sentenceBase.Transform, Ui.Centre, Vector2.Zero, new Vector2(900f, 90f));
-        var sentence = Ui.Text(sentenceRect, string.Empty, 64f, Palette.UiText);
+        var sentence = Outlined(Ui.Text(sentenceRect, string.Empty, 64f, Palette.UiText), 0.09f);
         sentence.Alpha = 0f;
 
         var display = canvas.SceneObject.AddComponent<DriftScoreUI>();
@@ -35,5 +36,13 @@ internal static class DriftScoreBuilder
         display.canvasGroup = group;
         display._motivationSentences.AddRange(sentences);
         return display;
+    }
+
+    /// <summary>The drift texts stand over pale sky and sand as well as dark asphalt: a solid dark edge keeps them readable on all.</summary>
+    private static Text Outlined(Text text, float width)
+    {
+        text.OutlineColor = Palette.UiInk;
+        text.OutlineWidth = width;
+        return text;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
+using Sideslip.Game.Core;
 using Sideslip.Game.Player;
 using Sideslip.Game.UI;
 
@@ -13,6 +14,7 @@ internal static class HudBuilder
     {
         var (canvas, group) = Ui.HiddenCanvas("Playing Screen", 0, blocksRaycasts: false);
         canvas.SceneObject.AddComponent<Hud>().canvasGroup = group;
+        canvas.SceneObject.AddComponent<CanvasFit>();
         var root = canvas.Transform;
 
         var panel = Ui.Rect("Top Panel", root, Ui.Top, new Vector2(0f, -36f), new Vector2(1010f, 190f));

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Interface;
+using Sideslip.Game;
+using Sideslip.Game.UI;
+
+namespace Sideslip.Tests.Game;
+
+/// <summary>Every screen laid out in windows from 9:24 portrait to 21:9 landscape: nothing cut off, nothing on top of the top bar.</summary>
+public sealed class ScreenFitTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 360, 960 }, { 411, 960 }, { 432, 960 }, { 540, 960 }, { 600, 960 }, { 960, 540 }, { 1260, 540 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_menu_the_playing_screen_and_the_fail_screen_stay_inside_the_window_and_clear_of_the_top_bar(int width, int height)
+    {
+        using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        session.Step(90);
+        AssertInside(width, height, "the main menu");
+
+        session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
+        // Half-way through the change: the menu fading out, the playing screen fading in.
+        session.RunFor(0.5f);
+        AssertInside(width, height, "the start of the run");
+        AssertApart("Wallet", "Top Panel");
+
+        session.Car.HpManager.HP = 0;
+        var retry = session.Managers.UIManager.fail!.tryAgainButton;
+        for (int frame = 0; !retry.ActiveSelf; frame++)
+        {
+            Assert.True(frame < 600, "The fail screen never offered its retry.");
+            session.Step();
+        }
+
+        session.Step();
+        AssertInside(width, height, "the fail screen");
+        AssertApart("Panel", "Top Panel");
+        AssertApart("Try Again", "Top Panel");
+    }
+
+    /// <summary>Every element of the screens (the world's labels aside, which follow cars off screen) lies in the window.</summary>
+    private static void AssertInside(int width, int height, string moment)
+    {
+        Canvas.ForceUpdateCanvases();
+        foreach (var canvas in Canvas.InDrawOrder)
+        {
+            if (canvas.SceneObject.Name == "Label Layer")
+            {
+                continue;
+            }
+
+            foreach (var graphic in canvas.Graphics)
+            {
+                if (!graphic.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var rect = graphic.RectTransform.ScreenRect;
+                Assert.True(
+                    rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= width + 0.5f && rect.YMax <= height + 0.5f,
+                    $"At {moment} in a {width} x {height} window '{graphic.SceneObject.Name}' lies at {rect}.");
+            }
+        }
+    }
+
+    private static void AssertApart(string name, string other)
+    {
+        var a = Shown(name);
+        var b = Shown(other);
+        bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        Assert.False(overlap, $"'{name}' at {a} overlaps '{other}' at {b}.");
+    }
+
+    private static Rect Shown(string name) =>
+        (SceneObject.Find(name) ?? throw new InvalidOperationException($"Nothing named '{name}' shows.")).GetComponent<RectTransform>()!.ScreenRect;
+}

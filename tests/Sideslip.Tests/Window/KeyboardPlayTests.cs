@@ -1,0 +1,100 @@
+using System.Globalization;
+using Raylib_cs;
+using Sideslip.Tests.Support;
+
+namespace Sideslip.Tests.Window;
+
+/// <summary>
+/// A run played with the keyboard alone in windows of several shapes: Space starts it, the development key D takes
+/// the hit points, Space presses "try again"; F12 pictures show the top bar and the fail screen whole.
+/// </summary>
+public sealed class KeyboardPlayTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [WindowTheory]
+    [InlineData(360, 960)]
+    [InlineData(432, 960)]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void Space_starts_and_retries_and_the_top_bar_and_fail_screen_fit_the_window(int width, int height)
+    {
+        if (!DesktopProcess.HasXdotool)
+        {
+            return;
+        }
+
+        string data = _folder.File("data");
+        using var game = RunningGame.Start(data, "--windowed", $"{width}x{height}", "--seed", "3");
+        string window = DesktopProcess.Xdotool("search", "--sync", "--name", "^Sideslip$").Split('\n')[0].Trim();
+        Press(window, "space");
+        Thread.Sleep(1500);
+        Press(window, "F12");
+        game.WaitForLog("Screenshot saved", 1);
+        for (int i = 0; i < 4; i++)
+        {
+            Press(window, "d");
+        }
+
+        // The fail screen fades in and offers its retry within about a second of real time.
+        Thread.Sleep(2500);
+        Press(window, "F12");
+        game.WaitForLog("Screenshot saved", 2);
+        Press(window, "Return");
+        game.WaitForLog("Scene 'Game' loaded.", 2);
+        X11Window.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
+        Assert.True(game.Process.WaitForExit(10_000), "The window should close.");
+        Assert.Equal(0, game.Process.ExitCode);
+
+        var shots = Directory.GetFiles(data, "sideslip-*.png").Order(StringComparer.Ordinal).Select(Screenshot.Load).ToArray();
+        Assert.Equal(2, shots.Length);
+        Assert.All(shots, shot => Assert.Equal((width, height), (shot.Width, shot.Height)));
+        AssertTopBarWhole(shots[0], CanvasScale(width, height));
+        AssertFailScreenWhole(shots[1], CanvasScale(width, height));
+    }
+
+    /// <summary>Canvas units to pixels: the canvases match the width in narrow windows, the height in wide ones.</summary>
+    private static float CanvasScale(int width, int height)
+    {
+        float aspect = width / (float)height;
+        return aspect < 0.56f ? width / 1080f : aspect < 0.624f ? MathF.Sqrt(width / 1080f * (height / 1920f)) : height / 1920f;
+    }
+
+    /// <summary>Dark panel near both ends of the bar's band, and the window's own edges left free.</summary>
+    private static void AssertTopBarWhole(Screenshot shot, float scale)
+    {
+        int top = (int)(60 * scale);
+        int band = (int)(130 * scale);
+        int end = (int)((1010f / 2f - 12f) * scale);
+        int middle = shot.Width / 2;
+        Assert.True(shot.Count(middle - end, top, 3, band, IsDarkPanel) > band, "the top bar's left end");
+        Assert.True(shot.Count(middle + end - 3, top, 3, band, IsDarkPanel) > band, "the top bar's right end");
+        Assert.Equal(0, shot.Count(0, top, 2, band, IsDarkPanel) + shot.Count(shot.Width - 2, top, 2, band, IsDarkPanel));
+    }
+
+    private static void AssertFailScreenWhole(Screenshot shot, float scale)
+    {
+        float area = scale * scale;
+        int yellow = shot.Count(0, 0, shot.Width, shot.Height, IsAccentYellow);
+        int red = shot.Count(0, 0, shot.Width, shot.Height, IsDangerRed);
+        Assert.True(yellow > 640 * 180 * 0.6f * area, $"the whole TRY AGAIN button ({yellow} yellow pixels)");
+        Assert.True(red > 25_000 * area, $"the whole of BUSTED! ({red} red pixels)");
+    }
+
+    private static void Press(string window, string key)
+    {
+        // Held for a moment, as a finger would: a press and release in one poll could read as neither.
+        DesktopProcess.Xdotool("keydown", "--window", window, key);
+        Thread.Sleep(60);
+        DesktopProcess.Xdotool("keyup", "--window", window, key);
+        Thread.Sleep(60);
+    }
+
+    private static bool IsDarkPanel(Color c) => c.R < 70 && c.G < 75 && c.B < 90;
+
+    private static bool IsAccentYellow(Color c) => c.R > 200 && c.G is > 150 and < 230 && c.B < 110;
+
+    private static bool IsDangerRed(Color c) => c.R > 200 && c.G < 110 && c.B is > 50 and < 140;
+}
