@@ -110,13 +110,15 @@ internal static class Ui
         return button;
     }
 
-    /// <summary>An icon and a number side by side, the number left-aligned after the icon.</summary>
-    public static Text IconNumber(string name, Transform parent, Vector2 anchor, Vector2 position, string sprite, Color iconColor, string number, float height)
+    /// <summary>An icon and a number side by side, the number left-aligned after the icon, in a row
+    /// <paramref name="width"/> long (five heights unless given).</summary>
+    public static Text IconNumber(
+        string name, Transform parent, Vector2 anchor, Vector2 position, string sprite, Color iconColor, string number, float height, float? width = null)
     {
-        var row = Rect(name, parent, anchor, position, new Vector2(height * 5f, height));
+        var row = Rect(name, parent, anchor, position, new Vector2(width ?? height * 5f, height));
         var icon = Rect($"{name} Icon", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(height, height));
         Image(icon, sprite, iconColor);
-        var value = Rect($"{name} Value", row.Transform, new Vector2(0f, 0.5f), new Vector2(height * 1.25f, 0f), new Vector2(height * 3.75f, height));
+        var value = Rect($"{name} Value", row.Transform, new Vector2(0f, 0.5f), new Vector2(height * 1.25f, 0f), new Vector2(row.SizeDelta.X - (height * 1.25f), height));
         return Text(value, number, height * 0.8f, Palette.UiText, TextAlignment.MiddleLeft);
     }
 }

@@ -21,6 +21,7 @@ public sealed class ScreenFitTests
         using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
         session.Step(90);
         AssertInside(width, height, "the main menu");
+        AssertApart("Wallet", "Chest Percent");
 
         session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
         // Half-way through the change: the menu fading out, the playing screen fading in.
@@ -40,6 +41,23 @@ public sealed class ScreenFitTests
         AssertInside(width, height, "the fail screen");
         AssertApart("Panel", "Top Panel");
         AssertApart("Try Again", "Top Panel");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_garage_and_the_upgrade_screen_stay_inside_the_window(int width, int height)
+    {
+        foreach (bool garage in new[] { true, false })
+        {
+            using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
+            session.Step(90);
+            var menu = (MainMenu)session.Managers.UIManager.ActiveScreen!;
+            (garage ? menu.changeCarButton : menu.upgradesButton)!.Press();
+            session.RunFor(1.5f);
+
+            Assert.NotSame(menu, session.Managers.UIManager.ActiveScreen);
+            AssertInside(width, height, garage ? "the garage" : "the upgrade screen");
+        }
     }
 
     /// <summary>Every element of the screens (the world's labels aside, which follow cars off screen) lies in the window.</summary>

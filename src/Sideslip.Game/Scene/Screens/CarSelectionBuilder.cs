@@ -29,7 +29,7 @@ internal static class CarSelectionBuilder
         var namePanel = Ui.Rect("Look Name Panel", root, Ui.Top, new Vector2(0f, -380f), new Vector2(700f, 110f));
         Ui.Image(namePanel, Sprites.Pill, Palette.UiPanel);
         var name = Ui.Text(Ui.Stretch("Look Name", namePanel.Transform), string.Empty, 60f, Palette.UiText);
-        WalletUi.Build(Ui.Rect("Wallet", root, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(330f, 110f)), car);
+        WalletUi.Build(Ui.Rect("Wallet", root, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(420f, 110f)), car);
 
         var buyRect = Ui.Rect("Buy", root, Ui.Bottom, new Vector2(0f, 520f), new Vector2(520f, 170f));
         Ui.Image(buyRect, Sprites.Pill, Palette.UiAccent, raycastTarget: true);

@@ -32,8 +32,8 @@ internal static class MainMenuBuilder
         Ui.Image(subtitlePanel, Sprites.Pill, Palette.UiPanel);
         Ui.Text(Ui.Stretch("Subtitle", subtitlePanel.Transform), "Slide to steer. Drift to level up.", 46f, Palette.UiText);
 
-        // Below the shop's row, not in a corner: the playing screen's top bar fades in there while the menu fades out.
-        WalletUi.Build(Ui.Rect("Wallet", root, Ui.Top, new Vector2(0f, -840f), new Vector2(330f, 110f)), context.Car);
+        // Below the shop and its chest, not in a corner: the playing screen's top bar fades in there while the menu fades out.
+        WalletUi.Build(Ui.Rect("Wallet", root, Ui.Top, new Vector2(0f, -975f), new Vector2(420f, 110f)), context.Car);
 
         var hintPanel = Ui.Rect("Hint Panel", root, Ui.Bottom, new Vector2(0f, 170f), new Vector2(860f, 110f));
         Ui.Image(hintPanel, Sprites.Pill, Palette.UiPanel);

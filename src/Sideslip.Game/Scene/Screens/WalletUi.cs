@@ -11,7 +11,9 @@ internal static class WalletUi
     public static void Build(RectTransform wallet, Car car)
     {
         Ui.Image(wallet, Sprites.Pill, Palette.UiPanel);
-        var text = Ui.IconNumber("Balance", wallet.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), Sprites.Coin, Palette.UiAccent, "0", 76f);
+        // The number's box ends inside the pill.
+        float row = wallet.SizeDelta.X - 48f;
+        var text = Ui.IconNumber("Balance", wallet.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), Sprites.Coin, Palette.UiAccent, "0", 76f, row);
         var balance = wallet.SceneObject.AddComponent<BalanceUI>();
         balance.balanceText = text;
         car.BalanceManager.onBalanceChanged.Bind(balance.UpdateBalance);
