@@ -28,7 +28,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.True(shot.Count(60, 150, 420, 90, IsHeroOrange) > 3000, "the title SIDESLIP in the hero colour");
         Assert.True(shot.Count(60, 820, 420, 50, c => c.R > 230 && c.G > 230 && c.B > 230) > 1500, "the white hint text on its panel");
-        Assert.True(shot.Count(60, 820, 420, 50, IsDarkPanel) > 4000, "the hint's dark panel");
+        Assert.True(shot.Count(60, 820, 420, 50, GameColors.IsDarkPanel) > 4000, "the hint's dark panel");
         Assert.True(shot.Count(80, 640, 380, 170, c => c.R > 235 && c.G > 235 && c.B > 235) > 800, "the white hand");
         Assert.True(shot.Count(220, 560, 100, 110, IsHeroOrange) > 800, "the car in its hero colour, low in the frame");
         Assert.True(shot.Count(0, 300, 540, 300, IsAsphalt) > 20000, "the road around the car");
@@ -45,10 +45,10 @@ public sealed class GameWindowTests : IDisposable
 
         var shot = Run(frame, autoplay: true);
 
-        Assert.True(shot.Count(130, 120, 280, 150, IsAccentYellow) > 1200, "the drift score in accent yellow");
+        Assert.True(shot.Count(130, 120, 280, 150, GameColors.IsAccentYellow) > 1200, "the drift score in accent yellow");
         Assert.True(shot.Count(0, 120, 540, 840, IsHeroOrange) > 400, "the player's car");
         Assert.True(shot.Count(0, 120, 540, 840, IsPoliceWhite) > 1500, "white police cars on the chase");
-        Assert.True(shot.Count(20, 20, 500, 90, IsDarkPanel) > 15000, "the playing screen's top panel");
+        Assert.True(shot.Count(20, 20, 500, 90, GameColors.IsDarkPanel) > 15000, "the playing screen's top panel");
     }
 
     [WindowFact]
@@ -60,20 +60,14 @@ public sealed class GameWindowTests : IDisposable
 
         var shot = Run(frame, autoplay: true);
 
-        Assert.True(shot.Count(60, 250, 420, 110, IsDangerRed) > 2500, "BUSTED! in red");
-        Assert.True(shot.Count(120, 700, 300, 60, IsAccentYellow) > 6000, "the yellow TRY AGAIN button");
+        Assert.True(shot.Count(60, 250, 420, 110, GameColors.IsDangerRed) > 2500, "BUSTED! in red");
+        Assert.True(shot.Count(120, 700, 300, 60, GameColors.IsAccentYellow) > 6000, "the yellow TRY AGAIN button");
         Assert.True(shot.Count(60, 360, 420, 260, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "the white figures");
     }
 
     private static bool IsHeroOrange(Color c) => c.R > 190 && c.G is > 70 and < 170 && c.B < 100 && c.R - c.G > 60;
 
-    private static bool IsAccentYellow(Color c) => c.R > 200 && c.G is > 150 and < 230 && c.B < 110;
-
-    private static bool IsDangerRed(Color c) => c.R > 200 && c.G < 110 && c.B is > 50 and < 140;
-
     private static bool IsPoliceWhite(Color c) => c.R > 200 && c.G > 200 && c.B > 200 && Math.Abs(c.R - c.B) < 30;
-
-    private static bool IsDarkPanel(Color c) => c.R < 70 && c.G < 75 && c.B < 90;
 
     private static bool IsAsphalt(Color c) => Math.Abs(c.R - 88) < 40 && Math.Abs(c.G - 101) < 40 && c.B > c.R;
 

@@ -69,16 +69,16 @@ public sealed class KeyboardPlayTests : IDisposable
         int band = (int)(130 * scale);
         int end = (int)((1010f / 2f - 12f) * scale);
         int middle = shot.Width / 2;
-        Assert.True(shot.Count(middle - end, top, 3, band, IsDarkPanel) > band, "the top bar's left end");
-        Assert.True(shot.Count(middle + end - 3, top, 3, band, IsDarkPanel) > band, "the top bar's right end");
-        Assert.Equal(0, shot.Count(0, top, 2, band, IsDarkPanel) + shot.Count(shot.Width - 2, top, 2, band, IsDarkPanel));
+        Assert.True(shot.Count(middle - end, top, 3, band, GameColors.IsDarkPanel) > band, "the top bar's left end");
+        Assert.True(shot.Count(middle + end - 3, top, 3, band, GameColors.IsDarkPanel) > band, "the top bar's right end");
+        Assert.Equal(0, shot.Count(0, top, 2, band, GameColors.IsDarkPanel) + shot.Count(shot.Width - 2, top, 2, band, GameColors.IsDarkPanel));
     }
 
     private static void AssertFailScreenWhole(Screenshot shot, float scale)
     {
         float area = scale * scale;
-        int yellow = shot.Count(0, 0, shot.Width, shot.Height, IsAccentYellow);
-        int red = shot.Count(0, 0, shot.Width, shot.Height, IsDangerRed);
+        int yellow = shot.Count(0, 0, shot.Width, shot.Height, GameColors.IsAccentYellow);
+        int red = shot.Count(0, 0, shot.Width, shot.Height, GameColors.IsDangerRed);
         Assert.True(yellow > 640 * 180 * 0.6f * area, $"the whole TRY AGAIN button ({yellow} yellow pixels)");
         Assert.True(red > 25_000 * area, $"the whole of BUSTED! ({red} red pixels)");
     }
@@ -91,10 +91,4 @@ public sealed class KeyboardPlayTests : IDisposable
         DesktopProcess.Xdotool("keyup", "--window", window, key);
         Thread.Sleep(60);
     }
-
-    private static bool IsDarkPanel(Color c) => c.R < 70 && c.G < 75 && c.B < 90;
-
-    private static bool IsAccentYellow(Color c) => c.R > 200 && c.G is > 150 and < 230 && c.B < 110;
-
-    private static bool IsDangerRed(Color c) => c.R > 200 && c.G < 110 && c.B is > 50 and < 140;
 }
