@@ -12,6 +12,7 @@ using Sideslip.Game;
 using Sideslip.Game.Data;
 using Sideslip.Game.Gallery;
 using Sideslip.Game.Scene;
+using Sideslip.Game.Sound;
 
 namespace Sideslip.Desktop;
 
@@ -103,7 +104,12 @@ internal static class DesktopApp
             GameWindow.Show(bounds);
             Log.Debug($"Sideslip {LaunchCommand.Version} starting: data folder {folder.Path}, seed {seed}, window {bounds.Width}x{bounds.Height} at ({bounds.X}, {bounds.Y}){(options.Autoplay ? ", the bot plays" : "")}.");
             input.Attach();
-            using var audio = AudioDevice.Start();
+            using var audio = AudioDevice.Start(options.Mute);
+            if (audio.Mixer is { } mixer && SoundBoard.I is { } board)
+            {
+                board.Sink = mixer;
+            }
+
             using var drawer = new FrameDrawer();
             host.Draw = drawer.Draw;
             int exitCode = new FrameLoop(host, window, input, folder, signals).Run(options);

@@ -3,38 +3,45 @@ using Sideslip.Engine.Diagnostics;
 
 namespace Sideslip.Desktop.Audio;
 
-/// <summary>The sound output. Without a device the game runs silently; every sound call must check <see cref="IsReady"/>.</summary>
+/// <summary>The sound output and its mixer. Without a device, or muted, there is no mixer and the game runs silently.</summary>
 internal sealed class AudioDevice : IDisposable
 {
-    private AudioDevice(bool ready)
+    private readonly RaylibVoices? _voices;
+
+    private AudioDevice(RaylibVoices? voices)
     {
-        IsReady = ready;
+        _voices = voices;
+        Mixer = voices is null ? null : new SoundMixer(voices);
     }
 
-    public bool IsReady { get; private set; }
+    public SoundMixer? Mixer { get; }
 
-    public static AudioDevice Start()
+    public static AudioDevice Start(bool mute)
     {
+        if (mute)
+        {
+            Log.Info("Muted: the game runs without sound.");
+            return new AudioDevice(null);
+        }
+
         AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (ready)
-        {
-            Log.Debug("Audio device started.");
-        }
-        else
+        if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device: the game runs without sound.");
+            return new AudioDevice(null);
         }
 
-        return new AudioDevice(ready);
+        Log.Debug("Audio device started.");
+        return new AudioDevice(new RaylibVoices());
     }
 
     public void Dispose()
     {
-        if (IsReady)
+        if (_voices is not null)
         {
-            IsReady = false;
+            Mixer!.Silence();
+            _voices.Dispose();
             Raylib.CloseAudioDevice();
         }
     }

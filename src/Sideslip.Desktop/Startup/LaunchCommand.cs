@@ -100,11 +100,12 @@ internal static class LaunchCommand
                 r.AddError($"--scene must be one of {string.Join(", ", Scenes)}, not '{name}'.");
             }
         });
+        var mute = new Option<bool>("--mute") { Description = "Start silent (the volume settings stay as they are)." };
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug lines on the console too (the log file always has them)." };
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
-            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene, verbose,
+            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose,
         };
 
         // A file name may start with '@': no response files.
@@ -153,6 +154,7 @@ internal static class LaunchCommand
             FixedStep = result.GetValue(fixedStep),
             Autoplay = result.GetValue(autoplay),
             NoAnalytics = result.GetValue(noAnalytics),
+            Mute = result.GetValue(mute),
             Scene = result.GetValue(scene) ?? GameScene.Name,
         };
     }

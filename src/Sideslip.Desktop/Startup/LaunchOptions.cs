@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
     /// <summary>Keep the analytics stand-ins from writing their file.</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>No sound for this run, whatever the settings say.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>The scene to run: the game's, or the host's test scene.</summary>
     public string Scene { get; init; } = Sideslip.Game.Scene.GameScene.Name;
 }

@@ -17,6 +17,12 @@ public sealed class FrameClock
         set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : _scale;
     }
 
+    /// <summary>
+    /// Holds game time still whatever <see cref="Scale"/> says, so that a player's pause and a time scale set by
+    /// play (a slow-down, a stop and its easing back) never overwrite each other; real time runs on.
+    /// </summary>
+    public bool Paused { get; set; }
+
     public float UnscaledDelta { get; private set; }
 
     public float ScaledDelta { get; private set; }
@@ -38,7 +44,7 @@ public sealed class FrameClock
         }
 
         UnscaledDelta = MathF.Min(unscaledDelta, MaxUnscaledDelta);
-        ScaledDelta = UnscaledDelta * _scale;
+        ScaledDelta = Paused ? 0f : UnscaledDelta * _scale;
         GameTime += ScaledDelta;
         RealTime += UnscaledDelta;
         FrameCount++;

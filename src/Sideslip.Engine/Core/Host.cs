@@ -96,6 +96,11 @@ public sealed class Host : IDisposable
     /// <summary>Raised once when the host shuts down (the program quits), while the scene and the store still work.</summary>
     public event Action? Quitting;
 
+    /// <summary>The game asked to end (its quit button); the desktop host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Live objects of the scene, children included.</summary>
     public int ObjectCount => Objects.CountAll();
 

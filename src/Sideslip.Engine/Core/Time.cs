@@ -22,6 +22,16 @@ public static class Time
         set => Clock.Scale = value;
     }
 
+    /// <summary>Game time stands still while true, whatever <see cref="Scale"/> says (the player's pause).</summary>
+    public static bool Paused
+    {
+        get => Clock.Paused;
+        set => Clock.Paused = value;
+    }
+
+    /// <summary>Game time runs: not paused and a scale above 0.</summary>
+    public static bool Running => !Clock.Paused && Clock.Scale > 0f;
+
     /// <summary>Seconds of game time since the host started.</summary>
     public static float GameTime => (float)Clock.GameTime;
 

@@ -40,6 +40,9 @@ public sealed class DriftChecker : Component
 
     public float CurrentDriftAmount => _currentDriftAmount;
 
+    /// <summary>How far this frame's slide was past the drift threshold, 0 to 1 (the squeal follows it).</summary>
+    public float DriftStrength { get; private set; }
+
     public int ComboCount => _comboCount;
 
     protected override void Awake() => _rb = GetComponent<Rigidbody>()!;
@@ -86,6 +89,7 @@ public sealed class DriftChecker : Component
         if (velocity.Length() < thresholdVelocityToDriftStart)
         {
             normalizedDrift = 0f;
+            DriftStrength = 0f;
             return false;
         }
 
@@ -93,6 +97,7 @@ public sealed class DriftChecker : Component
         var facing = Transform.Forward.WithY(0f);
         float c = MathF.Abs(Vector3.Dot(travel, facing));
         normalizedDrift = (thresholdToDriftStart - c) / thresholdToDriftStart;
+        DriftStrength = Math.Clamp(normalizedDrift, 0f, 1f);
         return c < thresholdToDriftStart;
     }
 

@@ -1,5 +1,6 @@
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
+using Sideslip.Game.Sound;
 
 namespace Sideslip.Game.Player;
 
@@ -19,6 +20,7 @@ public sealed class HpPickUp : Component
         _isPickedUp = true;
         var hp = Car.Instance!.HpManager;
         hp.HP = Core.SaturatingMath.Add(hp.HP, amount);
+        SoundBoard.Raise(SoundCue.HealthPickUp);
         SceneObject.Destroy();
     }
 }

@@ -1,3 +1,4 @@
+using Sideslip.Game.Sound;
 using System.Collections;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
@@ -65,6 +66,7 @@ public sealed class XpManager : Component
     public void LevelUp()
     {
         levelUpParticle?.Play();
+        SoundBoard.Raise(SoundCue.LevelUp);
         _level++;
         DelayedCall.After(LEVEL_EVENT_DELAY, _raiseLevelChanged!, SceneObject);
     }

@@ -1,3 +1,4 @@
+using Sideslip.Game.Sound;
 using System.Collections;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Routines;
@@ -60,6 +61,7 @@ public sealed class GameManager : Component
 
         Managers.SaveLoadManager.IncreaseLevel();
         StartRoutine(Managers.UIManager.ChangeUI(UIManager.MainScreens.Success));
+        SoundBoard.Raise(SoundCue.Success);
         AnalyticsManager.ShowInterstitial();
     }
 
@@ -67,5 +69,6 @@ public sealed class GameManager : Component
     {
         yield return StartRoutine(Managers.MechanicManager.ActiveMechanic.OnFail());
         StartRoutine(Managers.UIManager.ChangeUI(UIManager.MainScreens.Fail));
+        SoundBoard.Raise(SoundCue.Fail);
     }
 }

@@ -1,3 +1,4 @@
+using Sideslip.Game.Sound;
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Events;
@@ -81,6 +82,7 @@ public sealed class Police : Component
         IsTargetedByMissile = false;
         _isDead = true;
         OnExplosion();
+        SoundBoard.Raise(SoundCue.Explosion);
         _rb.Constraints = RigidbodyConstraints.FreezeAll;
         _collider.Enabled = false;
         Died.Invoke(this);

@@ -59,7 +59,7 @@ public static class GameScene
     /// <paramref name="host"/>.
     /// </summary>
     public static void Register(Host host, GameData data, string? analyticsFile = null) =>
-        Register(host, data, [d => AnalyticsBuilder.Build(d, analyticsFile)]);
+        Register(host, data, [d => AnalyticsBuilder.Build(d, analyticsFile), SoundBoardBuilder.Build]);
 
     internal static void Register(Host host, GameData data, IReadOnlyList<Action<GameData>> oncePerHost)
     {

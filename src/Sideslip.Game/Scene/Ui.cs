@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
+using Sideslip.Game.Sound;
 using Sideslip.Game.UI;
 
 namespace Sideslip.Game.Scene;
@@ -106,6 +107,7 @@ internal static class Ui
         var rect = Rect(name, parent, anchor, position, size);
         Image(rect, Sprites.Pill, color, raycastTarget: true);
         var button = rect.SceneObject.AddComponent<Button>();
+        SoundBoard.BindClick(button);
         Text(Stretch($"{name} Label", rect.Transform), label, size.Y * 0.42f, Palette.UiInk);
         return button;
     }

@@ -1,3 +1,4 @@
+using Sideslip.Game.Sound;
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
@@ -34,6 +35,7 @@ internal static class CarSelectionBuilder
         var buyRect = Ui.Rect("Buy", root, Ui.Bottom, new Vector2(0f, 520f), new Vector2(520f, 170f));
         Ui.Image(buyRect, Sprites.Pill, Palette.UiAccent, raycastTarget: true);
         var buy = buyRect.SceneObject.AddComponent<Button>();
+        SoundBoard.BindClick(buy);
         Ui.Image(Ui.Rect("Buy Lock", buyRect.Transform, Left, new Vector2(40f, 0f), new Vector2(84f, 84f), Left), Sprites.Lock, Palette.UiInk);
         Ui.Image(Ui.Rect("Buy Coin", buyRect.Transform, Left, new Vector2(150f, 0f), new Vector2(84f, 84f), Left), Sprites.Coin, Color.White);
         var cost = Ui.Text(Ui.Rect("Buy Cost", buyRect.Transform, Left, new Vector2(250f, 0f), new Vector2(250f, 110f), Left), "0", 76f, Palette.UiInk, TextAlignment.MiddleLeft);
@@ -72,6 +74,8 @@ internal static class CarSelectionBuilder
         var rect = Ui.Rect(name, parent, Ui.Bottom, new Vector2(x, 520f), new Vector2(170f, 170f));
         Ui.Image(rect, Sprites.Circle, Palette.UiPanel, raycastTarget: true);
         Ui.Image(Ui.Rect($"{name} Arrow", rect.Transform, Ui.Centre, Vector2.Zero, new Vector2(100f, 100f)), sprite, Palette.UiText);
-        return rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.AddComponent<Button>();
+        SoundBoard.BindClick(button);
+        return button;
     }
 }

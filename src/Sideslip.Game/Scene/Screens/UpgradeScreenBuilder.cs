@@ -1,3 +1,4 @@
+using Sideslip.Game.Sound;
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
@@ -50,6 +51,7 @@ internal static class UpgradeScreenBuilder
         var buttonRect = Ui.Rect($"{name} Buy", row.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(320f, 150f), new Vector2(1f, 0.5f));
         Ui.Image(buttonRect, Sprites.Pill, Palette.UiHp, raycastTarget: true);
         var button = buttonRect.SceneObject.AddComponent<Button>();
+        SoundBoard.BindClick(button);
         button.DisabledColor = new Color(0.55f, 0.6f, 0.62f, 1f);
         var coin = Ui.Rect($"{name} Coin", buttonRect.Transform, left, new Vector2(34f, 0f), new Vector2(80f, 80f), left);
         Ui.Image(coin, Sprites.Coin, Palette.UiAccent);
