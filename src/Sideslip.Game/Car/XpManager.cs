@@ -24,6 +24,9 @@ public sealed class XpManager : Component
 
     public RequiredXPToLevelUpData levelUpData = new();
     public readonly GameEvent<int> OnLevelChanged = new();
+
+    /// <summary>Raised each time the bar has caught up with the total (also at once for a total it already shows).</summary>
+    public readonly GameEvent OnFillCompleted = new();
     public Image? xpBar;
     public ParticleSystem? levelUpParticle;
     public Tween? tween;
@@ -129,6 +132,7 @@ public sealed class XpManager : Component
     private void OnFillComplete()
     {
         Log.Debug("Oncomplete");
+        OnFillCompleted.Invoke();
         StartRoutine(ShowUpgradeUI());
     }
 }

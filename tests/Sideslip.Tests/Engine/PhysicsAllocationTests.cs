@@ -15,10 +15,11 @@ public sealed class PhysicsAllocationTests : IDisposable
     public void A_steady_physics_step_with_500_driving_bodies_allocates_nothing()
     {
         PhysicsScene.Ground();
-        for (int i = 0; i < 500; i++)
+        var cars = new Rigidbody[500];
+        for (int i = 0; i < cars.Length; i++)
         {
-            var car = PhysicsScene.Car($"car{i}", new Vector3(i % 25 * 3f - 36f, 0, i / 25 * 4f - 40f));
-            car.SceneObject.AddComponent<Cruiser>();
+            cars[i] = PhysicsScene.Car($"car{i}", new Vector3(i % 25 * 3f - 36f, 0, i / 25 * 4f - 40f));
+            cars[i].SceneObject.AddComponent<Cruiser>();
         }
 
         var buffer = new Collider[10];
@@ -31,14 +32,20 @@ public sealed class PhysicsAllocationTests : IDisposable
         // The step runs on this thread (single-threaded stepping below the threading threshold), so this thread's
         // count covers all of it.
         Assert.False(Host.Current.Physics.StepsMultiThreaded);
+        var start = cars.Select(c => c.Transform.Position).ToArray();
+        int found = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
             _host.Steps(1);
-            Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
+            found += Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The steps measured moved every car (a second at their capped 2 units per second), and the queries found some.
+        Assert.All(Enumerable.Range(0, cars.Length), i => Assert.True(Vector3.Distance(start[i], cars[i].Transform.Position) > 0.5f, $"car {i} stood still"));
+        Assert.True(found > 0);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class ExperienceTests : IDisposable
     private readonly XpManager _xp;
     private readonly Image _bar;
     private readonly List<int> _levelEvents = [];
+    private int _fillsCompleted;
 
     public ExperienceTests()
     {
@@ -29,6 +30,7 @@ public sealed class ExperienceTests : IDisposable
         }
 
         _xp.OnLevelChanged.AddListener(_levelEvents.Add);
+        _xp.OnFillCompleted.AddListener(() => _fillsCompleted++);
     }
 
     public void Dispose() => _host.Dispose();
@@ -41,7 +43,7 @@ public sealed class ExperienceTests : IDisposable
         float? levelTwoAt = null;
         float clock = 0f;
         int previous = 0;
-        while (!_host.Log.Contains("Oncomplete"))
+        while (_fillsCompleted == 0)
         {
             _host.Frame();
             clock += TestHost.Step;
@@ -92,10 +94,10 @@ public sealed class ExperienceTests : IDisposable
         _host.Frame();
         Assert.InRange(_xp.ShownXp, reached, reached + 6);
         _host.RunFor(1.4f);
-        Assert.False(_host.Log.Contains("Oncomplete"));
+        Assert.Equal(0, _fillsCompleted);
         _host.RunFor(0.15f);
         Assert.Equal(600, _xp.ShownXp);
-        Assert.Equal(1, _host.Log.Count("Oncomplete"));
+        Assert.Equal(1, _fillsCompleted);
     }
 
     [Fact]
@@ -103,7 +105,7 @@ public sealed class ExperienceTests : IDisposable
     {
         _xp.XP = 0;
         _host.Frame();
-        Assert.Equal(1, _host.Log.Count("Oncomplete"));
+        Assert.Equal(1, _fillsCompleted);
 
         Time.Scale = 0f;
         _xp.XP = 450;
@@ -114,10 +116,10 @@ public sealed class ExperienceTests : IDisposable
         // A drift that paid 0 sets the total to itself: the fill carries on from where it stands.
         Time.Scale = 1f;
         _host.RunFor(2f);
-        Assert.Equal(2, _host.Log.Count("Oncomplete"));
+        Assert.Equal(2, _fillsCompleted);
         _xp.XP = _xp.XP;
         _host.Frame();
-        Assert.Equal(3, _host.Log.Count("Oncomplete"));
+        Assert.Equal(3, _fillsCompleted);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
 using Sideslip.Tests.Support;
 
@@ -32,9 +34,19 @@ public sealed class FrameAllocationTests : IDisposable
         _game.RunFor(2f);
         Assert.True(_game.Session.Root.canPlay);
 
+        var start = spawner.Polices.Select(p => p.Transform.Position).ToArray();
+        float gameTime = Time.GameTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _game.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(210, spawner.Polices.Count);
+
+        // The frames measured were frames of play: game time ran and every police car drove towards the car.
+        Assert.Equal(5f, Time.GameTime - gameTime, 2);
+        for (int i = 0; i < start.Length; i++)
+        {
+            var now = spawner.Polices[i].Transform.Position;
+            Assert.True(Vector3.Distance(now, car.Transform.Position) < Vector3.Distance(start[i], car.Transform.Position) - 10f, $"police car {i} did not close in");
+        }
     }
 }
