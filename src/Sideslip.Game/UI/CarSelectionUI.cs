@@ -33,6 +33,9 @@ public sealed class CarSelectionUI : UIScreen
     public Button nextButton = null!;
     public Button returnButton = null!;
 
+    /// <summary>Space and Enter leave for the main menu; buying takes the pointer.</summary>
+    public override Button? MainButton => returnButton;
+
     /// <summary>The previewed look's name; entry i names look i.</summary>
     public TextGraphic nameText = null!;
     public string[] lookNames = [];

@@ -24,6 +24,9 @@ public sealed class UpgradeScreen : UIScreen
     public SceneObject[] priceCoins = [];
     public Button returnButton = null!;
 
+    /// <summary>Space and Enter leave for the main menu; buying takes the pointer.</summary>
+    public override Button? MainButton => returnButton;
+
     public override IEnumerator PlayInAnimation()
     {
         RefreshButtons();

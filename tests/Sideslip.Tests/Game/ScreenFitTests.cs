@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Game;
@@ -45,7 +46,7 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_garage_and_the_upgrade_screen_stay_inside_the_window(int width, int height)
+    public void The_garage_and_the_upgrade_screen_stay_inside_the_window_and_Space_leaves_them(int width, int height)
     {
         foreach (bool garage in new[] { true, false })
         {
@@ -53,10 +54,16 @@ public sealed class ScreenFitTests
             session.Step(90);
             var menu = (MainMenu)session.Managers.UIManager.ActiveScreen!;
             (garage ? menu.changeCarButton : menu.upgradesButton)!.Press();
-            session.RunFor(1.5f);
+            // The menu fades out in a second, then the screen fades in.
+            session.RunFor(2f);
 
             Assert.NotSame(menu, session.Managers.UIManager.ActiveScreen);
             AssertInside(width, height, garage ? "the garage" : "the upgrade screen");
+
+            // Space leaves for the menu, as the screen's back button does.
+            session.Pointer.PressKey(Key.Space);
+            session.RunFor(2f);
+            Assert.Same(menu, session.Managers.UIManager.ActiveScreen);
         }
     }
 
