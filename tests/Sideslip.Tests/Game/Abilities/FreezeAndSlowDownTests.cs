@@ -47,6 +47,20 @@ public sealed class FreezeAndSlowDownTests : IDisposable
     }
 
     [Fact]
+    public void Two_firings_in_flight_at_once_each_open_and_return_their_own_areas()
+    {
+        var freeze = _game.Session.UnlockAt<FreezeAbility>(0);
+        freeze.Execute();
+        _game.RunFor(0.5f);
+        freeze.Execute();
+        Assert.Equal(2, FreezeArea.Pool.CountActive);
+
+        _game.RunFor(1.2f + freeze.levels[0].areaActiveDuration);
+        Assert.Equal(0, FreezeArea.Pool.CountActive);
+        Assert.Equal(2, FreezeArea.Pool.CountInactive);
+    }
+
+    [Fact]
     public void A_pulse_slows_the_police_inside_its_radius_at_most_twenty_and_leaves_the_rest()
     {
         var slow = _game.Session.UnlockAt<SlowDownAbility>(0);
