@@ -75,14 +75,17 @@ internal static class TestScene
         trail.Transform.LocalPosition = new Vector3(0f, 0.02f, -0.9f);
         var smoke = new SceneObject("Smoke", car.Transform).AddComponent<ParticleSystem>();
         smoke.Transform.LocalPosition = new Vector3(0f, 0.3f, -1.1f);
-        smoke.Loop = true;
-        smoke.RateOverTime = 30f;
-        smoke.StartLifetime = new FloatRange(0.6f, 1.1f);
-        smoke.StartSpeed = new FloatRange(0.5f, 1.2f);
-        smoke.StartSize = new FloatRange(0.3f, 0.6f);
-        smoke.SimulationSpace = ParticleSimulationSpace.World;
-        smoke.ColorOverLifetime = KeyedCurve<Color>.FromTo(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
-        smoke.SizeOverLifetime = KeyedCurve<float>.FromTo(0.6f, 1.6f);
+        smoke.Apply(new ParticleSettings
+        {
+            Loop = true,
+            RateOverTime = 30f,
+            StartLifetime = new FloatRange(0.6f, 1.1f),
+            StartSpeed = new FloatRange(0.5f, 1.2f),
+            StartSize = new FloatRange(0.3f, 0.6f),
+            SimulationSpace = ParticleSimulationSpace.World,
+            ColorOverLifetime = KeyedCurve<Color>.FromTo(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f)),
+            SizeOverLifetime = KeyedCurve<float>.FromTo(0.6f, 1.6f),
+        });
         smoke.Play();
 
         for (int i = 0; i < 2; i++)
