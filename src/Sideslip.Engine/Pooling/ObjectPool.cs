@@ -89,6 +89,20 @@ public sealed class ObjectPool<T> where T : class
     /// <summary>The waiting objects, the next one to be taken last.</summary>
     public T[] WaitingToArray() => [.. _free];
 
+    /// <summary>Makes objects until at least <paramref name="count"/> wait in the pool (never more than its maximum
+    /// size), so that the first takes in play do not pay for building them.</summary>
+    public void Prewarm(int count)
+    {
+        count = Math.Min(count, _maxSize);
+        while (_free.Count < count)
+        {
+            // Made ones go where the next take would look last, so objects that were in use come first.
+            var item = _create();
+            _free.Insert(0, item);
+            _freeSet.Add(item);
+        }
+    }
+
     /// <summary>Destroys every waiting object.</summary>
     public void Clear()
     {

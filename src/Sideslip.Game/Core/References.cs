@@ -9,4 +9,8 @@ public sealed class References
     public static References I => GameManager.I!.References;
 
     public Template<FreezeArea> FreezeArea { get; internal set; } = null!;
+
+    public Template<Mine>? MinePrefab { get; internal set; }
+
+    public Template<Laser>? LaserPrefab { get; internal set; }
 }

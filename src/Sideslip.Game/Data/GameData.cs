@@ -47,7 +47,16 @@ public sealed class GameData
         }
 
         RefuseStrayAbilityFiles(folder);
-        return new GameData(tables);
+        var data = new GameData(tables);
+        foreach (var table in tables.Values)
+        {
+            if (table is ICrossCheckedTable crossChecked)
+            {
+                crossChecked.Validate(data, new DataChecks(DataFile.Label(FileNameOf(table.GetType()))));
+            }
+        }
+
+        return data;
     }
 
     private static string FileNameOf(Type type) =>

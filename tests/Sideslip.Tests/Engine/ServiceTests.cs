@@ -36,6 +36,24 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_prewarmed_pool_hands_out_what_it_made_and_never_keeps_more_than_its_maximum()
+    {
+        int created = 0;
+        var pool = new ObjectPool<int[]>(() => [created++], maxSize: 3);
+        pool.Prewarm(2);
+        pool.Prewarm(2);
+        Assert.Equal((2, 2), (created, pool.CountInactive));
+
+        var first = pool.Take();
+        pool.Take();
+        Assert.Equal(2, created);
+        pool.Return(first);
+        pool.Prewarm(10);
+        Assert.Equal(3, pool.CountInactive);
+        Assert.Equal(4, created);
+    }
+
+    [Fact]
     public void Random_ranges_reach_their_ends_and_the_integer_range_excludes_its_top()
     {
         var random = new RandomSource(7);

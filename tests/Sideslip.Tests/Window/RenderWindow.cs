@@ -35,10 +35,15 @@ public sealed class RenderWindow : IDisposable
 
     /// <summary>Draws one frame of the running host over <paramref name="clear"/> (black by default) and returns
     /// the picture (unload it when done).</summary>
-    public Image DrawAndCapture(TestHost host, string shotName, Color? clear = null)
+    public Image DrawAndCapture(TestHost host, string shotName, Color? clear = null) =>
+        DrawAndCapture(host.Host, () => host.Frame(), shotName, clear);
+
+    /// <summary>Draws the frame that <paramref name="frame"/> runs on <paramref name="host"/>, keeps the picture
+    /// under <paramref name="shotName"/> in <see cref="ShotFolder"/> and returns it (unload it when done).</summary>
+    public Image DrawAndCapture(Sideslip.Engine.Core.Host host, Action frame, string shotName, Color? clear = null)
     {
         var image = default(Image);
-        host.Host.Draw = () =>
+        host.Draw = () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(clear ?? Color.Black);
@@ -47,11 +52,14 @@ public sealed class RenderWindow : IDisposable
             image = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
         };
-        host.Frame();
-        host.Host.Draw = null;
-        Raylib.ExportImage(image, Path.Combine(ShotFolder, shotName + ".png"));
+        frame();
+        host.Draw = null;
+        Raylib.ExportImage(image, ShotPath(shotName));
         return image;
     }
+
+    /// <summary>Where <see cref="DrawAndCapture(TestHost, string, Color?)"/> keeps the picture named <paramref name="shotName"/>.</summary>
+    public string ShotPath(string shotName) => Path.Combine(ShotFolder, shotName + ".png");
 
     /// <summary>The colour at a screen point (pixels, y up, as the engine's camera reports them).</summary>
     public static EngineColor Pixel(Image image, Vector3 screenPoint) => Pixel(image, screenPoint.X, screenPoint.Y);

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Engine.Rendering;
+using Sideslip.Game.Core;
+
+namespace Sideslip.Game.Abilities;
+
+/// <summary>
+/// Charges for a second with a black hole round the car, then blasts every police car within its radius, shows a
+/// nova sized to the radius and shakes the camera. A firing during a charge starts a second charge of its own.
+/// The blast is centred where the car is when it goes off, and reads the radius then.
+/// </summary>
+public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbility.UpgradeType>
+{
+    public const float BLACK_HOLE_SECONDS = 0.8f;
+    public const float BLAST_DELAY = 1f;
+    public const float SHAKE_STRENGTH = 2f;
+
+    public ParticleSystem? blackHole;
+    public ParticleSystem? nova;
+    public ShockRing? shockRing;
+
+    /// <summary>How fast the black hole swirls, in degrees per second.</summary>
+    public float swirlSpeed = 300f;
+
+    private float _cooldown;
+    private float _radius;
+    private int _damage;
+
+    // Seconds since each charge under way began; values rather than tween sequences, so a firing allocates nothing.
+    private readonly List<float> _charges = new(4);
+
+    public enum UpgradeType
+    {
+        Unlock = 0,
+        Radius = 1,
+        Damage = 2,
+        Cooldown = 3,
+    }
+
+    public override float CooldownDuration => Reduced(_cooldown);
+
+    /// <summary>The damage figure shown on the cards: the table's damage under the attack boost, rounded down. The blast
+    /// destroys every police car outright, so nothing else reads it.</summary>
+    public int Damage => (int)MathF.Floor(_damage * (AbilityHandler.Instance?.GetAttackBoostMultiplier() ?? 1f));
+
+    /// <summary>The blast radius: the table's radius under the handler's radius factors.</summary>
+    public float GetRadius() => Widened(_radius);
+
+    public override void Execute()
+    {
+        _charges.Add(0f);
+        blackHole?.Play();
+        Enabled = true;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        float delta = Time.Delta;
+        bool charging = false;
+        for (int i = 0; i < _charges.Count; i++)
+        {
+            float elapsed = _charges[i] + delta;
+            if (elapsed >= BLAST_DELAY)
+            {
+                _charges.RemoveAt(i--);
+                Blast();
+                continue;
+            }
+
+            _charges[i] = elapsed;
+            charging |= elapsed < BLACK_HOLE_SECONDS;
+        }
+
+        if (blackHole is null)
+        {
+            Enabled = _charges.Count > 0;
+            return;
+        }
+
+        if (!charging && blackHole.IsEmitting)
+        {
+            blackHole.Stop();
+        }
+
+        blackHole.Transform.Rotate(new Vector3(0f, swirlSpeed * delta, 0f));
+        Enabled = _charges.Count > 0 || blackHole.ParticleCount > 0;
+    }
+
+    protected override void SetStartValues(NovaLevel unlock)
+    {
+        _cooldown = unlock.cooldown;
+        _damage = unlock.damage;
+        _radius = unlock.radius;
+    }
+
+    protected override void Apply(NovaLevel record)
+    {
+        switch (record.upgradeType)
+        {
+            case UpgradeType.Radius:
+                _radius = record.radius;
+                break;
+            case UpgradeType.Damage:
+                _damage = record.damage;
+                break;
+            case UpgradeType.Cooldown:
+                _cooldown = record.cooldown;
+                break;
+        }
+    }
+
+    protected override string Difference(NovaLevel next) => next.upgradeType switch
+    {
+        UpgradeType.Radius => CardLine.Number(next.radius - _radius),
+        UpgradeType.Damage => CardLine.Number(next.damage - _damage),
+        _ => CardLine.Number(_cooldown - next.cooldown),
+    };
+
+    private void Blast()
+    {
+        float radius = GetRadius();
+        if (nova is not null)
+        {
+            nova.Transform.LocalScale = new Vector3(radius * 0.25f);
+            nova.Play();
+        }
+
+        shockRing?.Play(radius);
+        CameraManager.Shake(SHAKE_STRENGTH);
+        PoliceBlast.DestroyAllInRadius(Transform.Position, radius);
+    }
+
+    /// <summary>One record of the nova's level table.</summary>
+    public sealed class NovaLevel : IAbilityLevel<UpgradeType>
+    {
+        public UpgradeType upgradeType;
+        public float radius;
+        public int damage;
+        public float cooldown;
+
+        public UpgradeType Kind => upgradeType;
+
+        public void Check(LevelChecks checks)
+        {
+            if (checks.Sets(upgradeType, UpgradeType.Radius))
+            {
+                checks.Radius(radius, nameof(radius));
+            }
+
+            if (checks.Sets(upgradeType, UpgradeType.Damage))
+            {
+                checks.Damage(damage, nameof(damage));
+            }
+
+            if (checks.Sets(upgradeType, UpgradeType.Cooldown))
+            {
+                checks.Cooldown(cooldown, nameof(cooldown));
+            }
+        }
+    }
+}
