@@ -10,7 +10,8 @@ namespace Sideslip.Game.Abilities;
 /// <summary>One pooled laser beam: a trigger along its forward axis that destroys every police car it touches.</summary>
 public sealed class Laser : Component
 {
-    private static readonly PerScene<ObjectPool<Laser>> s_pool = new(CreatePool);
+    private static readonly PerScene<ObjectPool<Laser>> s_pool =
+        new(static () => TemplatePool.Create(static () => References.I.LaserPrefab, static laser => laser.Reset(), defaultCapacity: 10));
 
     /// <summary>Sparks thrown off the beam's outer end while it sweeps.</summary>
     public ParticleSystem? sparks;
@@ -29,16 +30,4 @@ public sealed class Laser : Component
     }
 
     private void Reset() => SceneObject.SetActive(false);
-
-    private static ObjectPool<Laser> CreatePool() => new(
-        create: static () =>
-        {
-            var laser = References.I.LaserPrefab!.Instantiate();
-            laser.SceneObject.SetActive(false);
-            return laser;
-        },
-        onTake: static laser => laser.SceneObject.SetActive(true),
-        onReturn: static laser => laser.Reset(),
-        defaultCapacity: 10,
-        maxSize: 10000);
 }

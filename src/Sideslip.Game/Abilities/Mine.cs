@@ -14,7 +14,8 @@ namespace Sideslip.Game.Abilities;
 /// </summary>
 public sealed class Mine : Component
 {
-    private static readonly PerScene<ObjectPool<Mine>> s_pool = new(CreatePool);
+    private static readonly PerScene<ObjectPool<Mine>> s_pool =
+        new(static () => TemplatePool.Create(static () => References.I.MinePrefab, static mine => mine.ResetForPool(), defaultCapacity: 20));
 
     public ParticleSystem? particle;
     public float particleDuration = 1.5f;
@@ -121,16 +122,4 @@ public sealed class Mine : Component
         _isExploded = false;
         SceneObject.SetActive(false);
     }
-
-    private static ObjectPool<Mine> CreatePool() => new(
-        create: static () =>
-        {
-            var mine = References.I.MinePrefab!.Instantiate();
-            mine.SceneObject.SetActive(false);
-            return mine;
-        },
-        onTake: static mine => mine.SceneObject.SetActive(true),
-        onReturn: static mine => mine.ResetForPool(),
-        defaultCapacity: 20,
-        maxSize: 10000);
 }

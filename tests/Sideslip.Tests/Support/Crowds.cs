@@ -30,7 +30,7 @@ public static class Crowds
         var police = spawner.SpawnPolice(0f);
         police.Transform.Position = position;
         police.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-        spawner.Polices.Add(police);
+        spawner.Track(police);
         return police;
     }
 }

@@ -86,7 +86,7 @@ public sealed class AbilityEffectsWindowTests(RenderWindow window) : IDisposable
             {
                 for (int i = 0; i < 7; i++)
                 {
-                    spawner.Polices.Add(spawner.SpawnPolice(135f + (i * 15f)));
+                    spawner.Track(spawner.SpawnPolice(135f + (i * 15f)));
                 }
             }
 

@@ -12,19 +12,9 @@ public sealed class AreaAbilityAllocationTests
     [Fact]
     public void Frames_with_mines_laser_beams_and_novas_going_off_at_their_top_level_allocate_nothing()
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = 5, OpenStore = () => new MemoryKeyValueStore(), LogSinks = [new DiscardingSink()] });
-        session.Step(1);
-        session.Car.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-
         // Police wait out of every reach, so nothing dies: what is left is the abilities' own work.
+        using var session = QuietChase.Start(seed: 5, police: 100, ringRadius: 150f, degreesApart: 3.6f);
         var spawner = session.Police;
-        spawner.radius = 150f;
-        for (int i = 0; i < 100; i++)
-        {
-            var police = spawner.SpawnPolice(i * 3.6f);
-            police.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-            spawner.Polices.Add(police);
-        }
 
         var mine = TopLevel<MineAbility>(session);
         var laser = TopLevel<LaserAbility>(session);
@@ -60,12 +50,5 @@ public sealed class AreaAbilityAllocationTests
         }
 
         return ability;
-    }
-
-    private sealed class DiscardingSink : ILogSink
-    {
-        public void Write(in LogEntry entry)
-        {
-        }
     }
 }

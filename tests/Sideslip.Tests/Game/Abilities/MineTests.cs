@@ -99,7 +99,7 @@ public sealed class MineTests : IDisposable
         var chaser = _game.Session.Police.SpawnPolice(0f);
         chaser.Transform.Position = mine.Transform.Position + new Vector3(6f, 0f, 0f);
         chaser.Transform.LookAt(mine.Transform.Position);
-        _game.Session.Police.Polices.Add(chaser);
+        _game.Session.Police.Track(chaser);
 
         for (int frame = 0; frame < 90 && !mine.IsExploded; frame++)
         {

@@ -1,5 +1,4 @@
 using Sideslip.Engine.Core;
-using Sideslip.Engine.Physics;
 using Sideslip.Game;
 using Sideslip.Game.Abilities;
 using Sideslip.Tests.Support;
@@ -11,15 +10,8 @@ public sealed class MissileAllocationTests
     [Fact]
     public void A_frame_with_volleys_launching_and_missiles_homing_allocates_nothing()
     {
-        using var session = StillSession.Start();
+        using var session = QuietChase.Start(seed: 3, police: 200, ringRadius: 150f, degreesApart: 1.7f);
         var spawner = session.Police;
-        spawner.radius = 150f;
-        for (int i = 0; i < 200; i++)
-        {
-            var police = spawner.SpawnPolice(i * 1.7f);
-            police.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-            spawner.Track(police);
-        }
 
         var missile = session.UnlockAt<MissileAbility>(session.Ability<MissileAbility>().levels.Length - 1);
         Assert.True(missile.AtFullLevel());
