@@ -94,7 +94,7 @@ public sealed class Mine : Component
             particle.Play();
         }
 
-        shockRing?.Play(_radius);
+        shockRing?.Play(position, _radius);
         model?.SetActive(false);
         col.Enabled = false;
         CameraManager.Shake(shakeStrength);

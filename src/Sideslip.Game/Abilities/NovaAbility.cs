@@ -132,9 +132,10 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
             nova.Play();
         }
 
-        shockRing?.Play(radius);
+        var centre = Transform.Position;
+        shockRing?.Play(centre, radius);
         CameraManager.Shake(SHAKE_STRENGTH);
-        PoliceBlast.DestroyAllInRadius(Transform.Position, radius);
+        PoliceBlast.DestroyAllInRadius(centre, radius);
     }
 
     /// <summary>One record of the nova's level table.</summary>

@@ -15,12 +15,22 @@ public sealed class ShockRing : Component
     public float startShare = 0.15f;
     public Color color = new(2f, 1.2f, 2.6f, 0.9f);
 
+    /// <summary>Stands on its own in the scene instead of under its parent, and is put at each blast's centre: a
+    /// ring under the car would take the car's looks (the ghost's glass) and drive off with it.</summary>
+    public bool standAlone;
+
     private float _radius;
     private float _elapsed;
 
-    /// <summary>Starts a ring that grows to <paramref name="radius"/>; a ring already out starts over.</summary>
-    public void Play(float radius)
+    /// <summary>Starts a ring that grows to <paramref name="radius"/> round <paramref name="centre"/> (a ring under its
+    /// parent stays where the parent is); a ring already out starts over.</summary>
+    public void Play(Vector3 centre, float radius)
     {
+        if (standAlone)
+        {
+            Transform.Position = centre;
+        }
+
         _radius = radius;
         _elapsed = 0f;
         ring.SceneObject.SetActive(true);
@@ -30,6 +40,11 @@ public sealed class ShockRing : Component
 
     protected override void Awake()
     {
+        if (standAlone)
+        {
+            Transform.SetParent(null);
+        }
+
         ring.SceneObject.SetActive(false);
         Enabled = false;
     }

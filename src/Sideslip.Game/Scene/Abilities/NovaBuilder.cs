@@ -16,5 +16,6 @@ internal static class NovaBuilder
         nova.blackHole = AbilityEffects.BlackHole(nova.Transform);
         nova.nova = AbilityEffects.Nova(nova.Transform);
         nova.shockRing = AbilityEffects.ShockRing(nova.Transform, Ring, 0.5f);
+        nova.shockRing.standAlone = true;
     }
 }
