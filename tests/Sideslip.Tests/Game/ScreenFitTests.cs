@@ -67,6 +67,23 @@ public sealed class ScreenFitTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_success_screen_stays_inside_the_window(int width, int height)
+    {
+        using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        session.Step(90);
+        session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
+        session.RunFor(1.5f);
+        session.Root.OnSuccess();
+        session.RunFor(2.5f);
+
+        Assert.True(session.Managers.UIManager.success!.nextLevelButton.SceneObject.ActiveSelf);
+        AssertInside(width, height, "the success screen");
+        AssertApart("Next Level", "Top Panel");
+        AssertApart("Emoji", "Top Panel");
+    }
+
     /// <summary>Every element of the screens (the world's labels aside, which follow cars off screen) lies in the window.</summary>
     private static void AssertInside(int width, int height, string moment)
     {
