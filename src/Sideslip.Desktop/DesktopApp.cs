@@ -12,6 +12,7 @@ using Sideslip.Game;
 using Sideslip.Game.Data;
 using Sideslip.Game.Gallery;
 using Sideslip.Game.Scene;
+using Sideslip.Game.Settings;
 using Sideslip.Game.Sound;
 
 namespace Sideslip.Desktop;
@@ -109,6 +110,13 @@ internal static class DesktopApp
             {
                 board.Sink = mixer;
             }
+
+            // The stored settings apply now and on every change.
+            GameSettings.I?.Follow(settings =>
+            {
+                audio.Mixer?.SetVolumes(settings.MasterVolume / 100f, settings.MusicVolume / 100f, settings.EffectsVolume / 100f);
+                GameWindow.SetFullscreen(settings.FullScreen);
+            });
 
             using var drawer = new FrameDrawer();
             host.Draw = drawer.Draw;

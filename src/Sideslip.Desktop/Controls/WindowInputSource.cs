@@ -37,6 +37,8 @@ internal sealed class WindowInputSource : IInputSource
             _keys.NotePressed(KeyMap.FromKeyboard(keyCode));
         }
 
+        Gamepad.NotePresses(_keys);
+
         bool touched = Raylib.GetTouchPointCount() > 0;
         bool down = touched || Raylib.IsMouseButtonDown(MouseButton.Left);
         _pointer.Observe(down, touched ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
@@ -45,11 +47,16 @@ internal sealed class WindowInputSource : IInputSource
     public void Sample(InputState state)
     {
         _pointer.Flush(state, Raylib.GetScreenHeight());
-        _keys.Flush(state, IsHeld);
+        SampleKeys(state);
     }
 
-    /// <summary>Writes the keys only, leaving the pointer to another source.</summary>
-    public void SampleKeys(InputState state) => _keys.Flush(state, IsHeld);
+    /// <summary>Writes the keys, the gamepad's stick and the focus, leaving the pointer to another source.</summary>
+    public void SampleKeys(InputState state)
+    {
+        _keys.Flush(state, IsHeld);
+        state.Steer = Gamepad.Steer();
+        state.HasFocus = Raylib.IsWindowFocused();
+    }
 
     private void OnMouseButton(int button, bool pressed)
     {

@@ -6,6 +6,7 @@ using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
+using Sideslip.Game.Settings;
 
 namespace Sideslip.Desktop.Window;
 
@@ -55,7 +56,7 @@ internal sealed class FrameLoop
         for (int frame = 1; ; frame++)
         {
             // The frame after a close request is the last one, so that --screenshot can save what was last seen.
-            bool last = frame == options.Frames || _window.CloseRequested || _signals.Requested;
+            bool last = frame == options.Frames || _window.CloseRequested || _signals.Requested || _host.QuitRequested;
             float delta = _pacer.BeginFrame();
             // Allocations are counted from after the warm-up to before the last frame, which may save a screenshot.
             if (frame == WarmUpFrames + 1)
@@ -92,7 +93,15 @@ internal sealed class FrameLoop
 
             if (_host.Input.GetKeyDown(Key.F11))
             {
-                GameWindow.ToggleFullscreen();
+                // Through the setting where there is one, so that the settings screen and the store keep in step.
+                if (GameSettings.I is { } settings)
+                {
+                    settings.FullScreen = !GameWindow.IsFullscreen;
+                }
+                else
+                {
+                    GameWindow.ToggleFullscreen();
+                }
             }
 
             _pacer.WaitForNextFrame(_afterPoll);

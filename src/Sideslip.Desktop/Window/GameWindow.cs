@@ -78,6 +78,17 @@ internal sealed class GameWindow : IDisposable
         return _closeRequested;
     }
 
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless full screen on, or back to the window, if it is not so already.</summary>
+    public static void SetFullscreen(bool on)
+    {
+        if (IsFullscreen != on)
+        {
+            ToggleFullscreen();
+        }
+    }
+
     /// <summary>Borderless full screen on the current monitor, or back; no video mode change.</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

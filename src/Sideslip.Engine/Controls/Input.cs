@@ -20,6 +20,12 @@ public static class Input
     /// <summary>Pointer position in window pixels, y growing upward.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>The window has the keyboard focus (always true without a window).</summary>
+    public static bool HasFocus => State.HasFocus;
+
+    /// <summary>An analogue steer, -1 (full left) to 1 (full right), from a gamepad's stick; 0 without one.</summary>
+    public static float Steer => State.Steer;
+
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
     public static bool GetKey(Key key) => State.GetKey(key);

@@ -25,6 +25,12 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, origin bottom left, y growing upward.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The window has the keyboard focus (always true without a window).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>An analogue steer, -1 (full left) to 1 (full right): a gamepad's stick; 0 without one.</summary>
+    public float Steer { get; set; }
+
     /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
 

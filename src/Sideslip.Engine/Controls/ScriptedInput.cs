@@ -43,6 +43,12 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleaseKey(Key key) => _pending.Enqueue((ActionKind.KeyUp, default, key));
 
+    /// <summary>From the next frame on the window has (or has lost) the focus.</summary>
+    public void SetFocus(bool focused) => _pending.Enqueue((focused ? ActionKind.Focus : ActionKind.Blur, default, Key.None));
+
+    /// <summary>From the next frame on the stick steers by <paramref name="steer"/> (-1 to 1).</summary>
+    public void SetSteer(float steer) => _pending.Enqueue((ActionKind.Steer, new System.Numerics.Vector2(steer, 0f), Key.None));
+
     public void Sample(InputState state)
     {
         Array.Clear(_tapped);
@@ -101,6 +107,13 @@ public sealed class ScriptedInput : IInputSource
             case ActionKind.KeyUp:
                 _held[(int)key] = false;
                 break;
+            case ActionKind.Focus:
+            case ActionKind.Blur:
+                state.HasFocus = kind == ActionKind.Focus;
+                break;
+            case ActionKind.Steer:
+                state.Steer = Math.Clamp(position.X, -1f, 1f);
+                break;
         }
     }
 
@@ -113,5 +126,8 @@ public sealed class ScriptedInput : IInputSource
         KeyTap,
         KeyHold,
         KeyUp,
+        Focus,
+        Blur,
+        Steer,
     }
 }

@@ -38,6 +38,7 @@ public sealed class Host : IDisposable
     private readonly IInputSource? _inputSource;
     private double _fixedAccumulator;
     private bool _disposed;
+    private float _interfaceScale = 1f;
 
     public Host(HostOptions? options = null)
     {
@@ -95,6 +96,16 @@ public sealed class Host : IDisposable
 
     /// <summary>Raised once when the host shuts down (the program quits), while the scene and the store still work.</summary>
     public event Action? Quitting;
+
+    /// <summary>
+    /// The player's interface scale, 0.5 to 2 (1 = as authored), applied by every <see cref="Interface.CanvasScaler"/>
+    /// at the next layout.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : _interfaceScale;
+    }
 
     /// <summary>The game asked to end (its quit button); the desktop host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }

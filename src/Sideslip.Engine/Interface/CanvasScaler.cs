@@ -37,6 +37,12 @@ public sealed class CanvasScaler : Component
         }
     }
 
+    /// <summary>
+    /// Canvas units the content needs (the reference resolution unless set): the player's interface scale enlarges
+    /// the canvas only as far as this still fits the window, and shrinks it freely.
+    /// </summary>
+    public Vector2? ContentSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit for the current window.</summary>
     public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height);
 
@@ -48,7 +54,16 @@ public sealed class CanvasScaler : Component
     {
         float logWidth = MathF.Log2(screenWidth / _referenceResolution.X);
         float logHeight = MathF.Log2(screenHeight / _referenceResolution.Y);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
+        float fitted = MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
+        float wanted = Host.CurrentOrNull?.InterfaceScale ?? 1f;
+        if (wanted <= 1f)
+        {
+            return fitted * wanted;
+        }
+
+        var need = ContentSize ?? _referenceResolution;
+        float room = MathF.Min(screenWidth / (fitted * need.X), screenHeight / (fitted * need.Y));
+        return fitted * MathF.Min(wanted, MathF.Max(1f, room));
     }
 
     // The canvas's scale is the parent scale of every element: keep world positions right before the next pass.

@@ -21,7 +21,8 @@ public sealed class MechanicManager : Component
 
     protected override void Update()
     {
-        if (!GameManager.I!.canPlay)
+        // The pause screen takes the pointer while paused.
+        if (!GameManager.I!.canPlay || Time.Paused)
         {
             return;
         }

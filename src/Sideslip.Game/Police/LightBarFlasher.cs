@@ -13,6 +13,13 @@ public sealed class LightBarFlasher : Component
     public float period = 0.5f;
     private bool _redPhase;
 
+    /// <summary>A new colour in place of red (the colour-safe setting), shown at once.</summary>
+    public void Recolour(Color colour)
+    {
+        redOn = colour;
+        Paint();
+    }
+
     protected override void Update()
     {
         bool redPhase = Time.GameTime % period < period * 0.5f;
@@ -22,7 +29,12 @@ public sealed class LightBarFlasher : Component
         }
 
         _redPhase = redPhase;
-        red.Color = redPhase ? redOn : (redOn * 0.3f) with { A = 1f };
-        blue.Color = redPhase ? (blueOn * 0.3f) with { A = 1f } : blueOn;
+        Paint();
+    }
+
+    private void Paint()
+    {
+        red.Color = _redPhase ? redOn : (redOn * 0.3f) with { A = 1f };
+        blue.Color = _redPhase ? (blueOn * 0.3f) with { A = 1f } : blueOn;
     }
 }

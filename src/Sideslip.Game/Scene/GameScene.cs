@@ -38,6 +38,7 @@ public static class GameScene
         CarSelectionBuilder.Build,
         SuccessScreenBuilder.Build,
         FailScreenBuilder.Build,
+        PauseScreenBuilder.Build,
         ManagersBuilder.Build,
         LevelBuilder.Build,
         AbilityBuilder.Build,
@@ -52,6 +53,7 @@ public static class GameScene
         PassiveAbilityBuilder.Build,
         UpgradeHandlerBuilder.Build,
         PoliceBuilder.Build,
+        ColourSafeBuilder.Build,
         PickUpBuilder.Build,
         RootBuilder.WireManagers,
     ];
@@ -62,7 +64,7 @@ public static class GameScene
     /// <paramref name="host"/>.
     /// </summary>
     public static void Register(Host host, GameData data, string? analyticsFile = null) =>
-        Register(host, data, [d => AnalyticsBuilder.Build(d, analyticsFile), SoundBoardBuilder.Build]);
+        Register(host, data, [d => AnalyticsBuilder.Build(d, analyticsFile), SoundBoardBuilder.Build, SettingsBuilder.Build]);
 
     internal static void Register(Host host, GameData data, IReadOnlyList<Action<GameData>> oncePerHost)
     {

@@ -32,7 +32,7 @@ internal static class PoliceBuilder
         var data = context.Data.Get<PoliceData>();
         var sirenRed = new Material("Siren Red", Palette.SirenRed);
         var sirenBlue = new Material("Siren Blue", Palette.SirenBlue);
-        var flasher = context.ManagersObject.AddComponent<LightBarFlasher>();
+        var flasher = context.Add(context.ManagersObject.AddComponent<LightBarFlasher>());
         flasher.red = sirenRed;
         flasher.blue = sirenBlue;
         var spawner = context.Add(context.ManagersObject.AddComponent<PoliceSpawner>());

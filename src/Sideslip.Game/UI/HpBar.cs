@@ -12,12 +12,22 @@ public sealed class HpBar : Component
     public Image fill = null!;
     public Color healthy = new(0.24f, 0.86f, 0.52f);
     public Color low = new(1f, 0.3f, 0.37f);
+    private float _fraction = 1f;
 
     /// <summary>Listener of the health manager's change event.</summary>
     public void Show(float fraction)
     {
+        _fraction = fraction;
         Tweens.Kill(fill);
         fill.FillTo(fraction, 0.25f);
         fill.Color = fraction <= LOW ? low : healthy;
+    }
+
+    /// <summary>New colours for the bar, shown at once (the colour-safe setting).</summary>
+    public void Recolour(Color healthyColour, Color lowColour)
+    {
+        healthy = healthyColour;
+        low = lowColour;
+        fill.Color = _fraction <= LOW ? low : healthy;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using Sideslip.Tests.Support;
+using static Sideslip.Tests.Support.WindowDriving;
 
 namespace Sideslip.Tests.Window;
 
@@ -55,13 +56,6 @@ public sealed class KeyboardPlayTests : IDisposable
         AssertFailScreenWhole(shots[1], CanvasScale(width, height));
     }
 
-    /// <summary>Canvas units to pixels: the canvases match the width in narrow windows, the height in wide ones.</summary>
-    private static float CanvasScale(int width, int height)
-    {
-        float aspect = width / (float)height;
-        return aspect < 0.56f ? width / 1080f : aspect < 0.624f ? MathF.Sqrt(width / 1080f * (height / 1920f)) : height / 1920f;
-    }
-
     /// <summary>Dark panel near both ends of the bar's band, and the window's own edges left free.</summary>
     private static void AssertTopBarWhole(Screenshot shot, float scale)
     {
@@ -81,14 +75,5 @@ public sealed class KeyboardPlayTests : IDisposable
         int red = shot.Count(0, 0, shot.Width, shot.Height, GameColors.IsDangerRed);
         Assert.True(yellow > 640 * 180 * 0.6f * area, $"the whole TRY AGAIN button ({yellow} yellow pixels)");
         Assert.True(red > 25_000 * area, $"the whole of BUSTED! ({red} red pixels)");
-    }
-
-    private static void Press(string window, string key)
-    {
-        // Held for a moment, as a finger would: a press and release in one poll could read as neither.
-        DesktopProcess.Xdotool("keydown", "--window", window, key);
-        Thread.Sleep(60);
-        DesktopProcess.Xdotool("keyup", "--window", window, key);
-        Thread.Sleep(60);
     }
 }

@@ -19,6 +19,7 @@ internal static class DriftScoreBuilder
     {
         var (canvas, group) = Ui.HiddenCanvas("Drift Score", 5, blocksRaycasts: false);
         var root = canvas.Transform;
+        canvas.SceneObject.GetComponent<CanvasScaler>()!.ContentSize = new Vector2(1080f, 900f);
         var score = Outlined(Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -330f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent), 0.06f);
         // Clear of the score's digits even while both pop to 1.1, and the sentence rises to just below it.
         var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -520f), new Vector2(600f, 70f));

@@ -15,6 +15,8 @@ internal static class HudBuilder
         var (canvas, group) = Ui.HiddenCanvas("Playing Screen", 0, blocksRaycasts: false);
         canvas.SceneObject.AddComponent<Hud>().canvasGroup = group;
         canvas.SceneObject.AddComponent<CanvasFit>();
+        // Small bars along the top: a larger interface scale may enlarge them wherever the window has room.
+        canvas.SceneObject.GetComponent<CanvasScaler>()!.ContentSize = new Vector2(1080f, 700f);
         var root = canvas.Transform;
 
         var panel = Ui.Rect("Top Panel", root, Ui.Top, new Vector2(0f, -36f), new Vector2(1010f, 190f));
@@ -35,7 +37,7 @@ internal static class HudBuilder
         var hpFill = Ui.Bar(Ui.Stretch("Health Fill", hpTrack.Transform), Sprites.Pill, Palette.UiHp, 1f);
         var heart = Ui.Rect("Heart", panel.Transform, new Vector2(0f, 0.5f), new Vector2(226f, -40f), new Vector2(54f, 54f), new Vector2(0f, 0.5f));
         Ui.Image(heart, Sprites.Heart, Palette.UiDanger);
-        var hp = hpTrack.SceneObject.AddComponent<HpBar>();
+        var hp = context.Add(hpTrack.SceneObject.AddComponent<HpBar>());
         hp.fill = hpFill;
 
         var car = context.Car;
