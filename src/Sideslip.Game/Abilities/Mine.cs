@@ -117,9 +117,10 @@ public sealed class Mine : Component
 
     private void ResetForPool()
     {
+        // Off first, so the trigger comes back into the world only with the next take.
+        SceneObject.SetActive(false);
         model?.SetActive(true);
         col.Enabled = true;
         _isExploded = false;
-        SceneObject.SetActive(false);
     }
 }

@@ -25,6 +25,7 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
 
     private float _cooldown;
     private float _radius;
+    // Shown on the damage cards only: the blast destroys every police car outright.
     private int _damage;
 
     // Seconds since each charge under way began; values rather than tween sequences, so a firing allocates nothing.
@@ -39,10 +40,6 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
     }
 
     public override float CooldownDuration => Reduced(_cooldown);
-
-    /// <summary>The damage figure shown on the cards: the table's damage under the attack boost, rounded down. The blast
-    /// destroys every police car outright, so nothing else reads it.</summary>
-    public int Damage => (int)MathF.Floor(_damage * (AbilityHandler.Instance?.GetAttackBoostMultiplier() ?? 1f));
 
     /// <summary>The blast radius: the table's radius under the handler's radius factors.</summary>
     public float GetRadius() => Widened(_radius);
