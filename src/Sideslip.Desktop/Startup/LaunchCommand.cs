@@ -28,7 +28,7 @@ internal static class LaunchCommand
         "Keys:",
         "  Slide the pointer      steer (the car drives by itself)",
         "  Left, Right            steer as a sliding finger would",
-        "  Space, Enter           press the screen's main button (start, try again, next level)",
+        "  Space, Enter           press the screen's main button (start, try again, next level, back)",
         "  Esc                    pause and resume (does not close the window)",
         "  Gamepad                left stick steers, A = Enter, Start = Esc",
         "  F11                    borderless full screen on and off",
