@@ -31,6 +31,11 @@ internal static class DesktopApp
             return LaunchCommand.UsageError;
         }
 
+        if (options.IconFile is { } icon)
+        {
+            return IconExport.Write(icon);
+        }
+
         var folder = DataFolder.Resolve(options.DataDir);
         bool folderReady = folder.TryCreate(out string folderError);
         if (!folderReady && options.DataDir is not null)

@@ -13,7 +13,7 @@ internal sealed unsafe class SpriteLibrary : IDisposable
     /// <summary>What an image without a sprite draws: a plain rectangle in its colour.</summary>
     public const string Plain = "white";
 
-    private const int Supersampling = 4;
+    public const int Supersampling = 4;
     private static readonly (int X, int Y)[] Neighbours = [(-1, 0), (1, 0), (0, -1), (0, 1), (-1, -1), (1, -1), (-1, 1), (1, 1)];
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
@@ -86,6 +86,25 @@ internal sealed unsafe class SpriteLibrary : IDisposable
 
     private static Texture2D Bake(SpriteRecipe recipe, RenderTexture2D target)
     {
+        var image = PaintImage(recipe, target);
+        try
+        {
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Paints one sprite into an upright image of its size; <paramref name="target"/> is its size times
+    /// <see cref="Supersampling"/>. The caller unloads the image.</summary>
+    public static Image PaintImage(SpriteRecipe recipe, RenderTexture2D target)
+    {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Blank);
         Rlgl.DisableBackfaceCulling();
@@ -100,17 +119,12 @@ internal sealed unsafe class SpriteLibrary : IDisposable
         try
         {
             Downsample(source, painted.Width, (Color*)result.Data, recipe.Size, recipe.Alpha);
-            var texture = Raylib.LoadTextureFromImage(result);
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
+            return result;
         }
         finally
         {
             Raylib.UnloadImageColors(source);
             Raylib.UnloadImage(painted);
-            Raylib.UnloadImage(result);
         }
     }
 

@@ -72,14 +72,7 @@ internal static class LaunchCommand
             HelpName = "FILE",
             Description = "Save the last frame as a PNG file.",
         };
-        screenshot.Validators.Add(r =>
-        {
-            string? path = r.GetValueOrDefault<string>();
-            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                r.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
-            }
-        });
+        NeedsPng(screenshot);
         var windowed = new Option<(int Width, int Height)?>("--windowed")
         {
             HelpName = "WxH",
@@ -102,11 +95,14 @@ internal static class LaunchCommand
             }
         });
         var mute = new Option<bool>("--mute") { Description = "Start silent (the volume settings stay as they are)." };
+        // Used by tools/release; not for players, so not in the help.
+        var writeIcon = new Option<string>("--write-icon") { HelpName = "FILE", Hidden = true };
+        NeedsPng(writeIcon);
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug lines on the console too (the log file always has them)." };
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
-            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose,
+            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose, writeIcon,
         };
 
         // A file name may start with '@': no response files.
@@ -157,8 +153,19 @@ internal static class LaunchCommand
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
             Scene = result.GetValue(scene) ?? GameScene.Name,
+            IconFile = result.GetValue(writeIcon),
         };
     }
+
+    private static void NeedsPng(Option<string> option) =>
+        option.Validators.Add(r =>
+        {
+            string? path = r.GetValueOrDefault<string>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"{option.Name} needs a file name ending in .png, not '{path}'.");
+            }
+        });
 
     private static int? WholeNumber(ArgumentResult result, int minimum)
     {

@@ -37,6 +37,9 @@ internal sealed record LaunchOptions
     /// <summary>No sound for this run, whatever the settings say.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Write the program's icon here as PNG instead of playing.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>The scene to run: the game's, or the host's test scene.</summary>
     public string Scene { get; init; } = Sideslip.Game.Scene.GameScene.Name;
 }

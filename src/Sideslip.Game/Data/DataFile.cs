@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
 namespace Sideslip.Game.Data;
@@ -36,6 +37,11 @@ public static partial class DataFile
         AllowTrailingCommas = true,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        // The game's tables are read through compile-time readers in every build; other types (a test's own
+        // table) only where reflection is on, which the native build leaves out.
+        TypeInfoResolver = JsonSerializer.IsReflectionEnabledByDefault
+            ? JsonTypeInfoResolver.Combine(TableJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            : TableJsonContext.Default,
     };
 
     /// <summary>Reads <paramref name="fileName"/> from <paramref name="dataDirectory"/>.</summary>
@@ -63,7 +69,7 @@ public static partial class DataFile
         T table;
         try
         {
-            table = JsonSerializer.Deserialize<T>(text, Options) ?? throw new DataFileException(label, "(file)", "is empty");
+            table = JsonSerializer.Deserialize(text, TypeInfo<T>()) ?? throw new DataFileException(label, "(file)", "is empty");
         }
         catch (JsonException e)
         {
@@ -77,6 +83,11 @@ public static partial class DataFile
         DataShape.CheckEntries(table, new DataChecks(label));
         return table;
     }
+
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        Options.TryGetTypeInfo(typeof(T), out var info)
+            ? (JsonTypeInfo<T>)info
+            : throw new InvalidOperationException($"{typeof(T).Name} has no reader: add [JsonSerializable(typeof({typeof(T).Name}))] to Data/TableJsonContext.cs.");
 
     // A value the reader could not turn into its field's type (or a null where none may be), as opposed to broken
     // JSON, an unknown field or a missing one, whose own messages say what is wrong.

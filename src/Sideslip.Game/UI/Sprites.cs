@@ -29,6 +29,9 @@ public static class Sprites
     /// <summary>A car seen from above, tinted police blue for counts of destroyed police cars.</summary>
     public const string Police = "car";
 
+    /// <summary>The program's icon, written out for desktop menus by the release build.</summary>
+    public const string AppIcon = "app-icon";
+
     /// <summary>A soft round glow for highlights.</summary>
     public const string Glow = "glow";
 

@@ -12,6 +12,14 @@ public sealed class DataTests : IDisposable
     public void Dispose() => _copy.Dispose();
 
     [Fact]
+    public void Every_table_has_a_compile_time_reader_for_the_native_build()
+    {
+        // The JIT build would quietly fall back to reflection; the native one would refuse to start.
+        var missing = GameData.TableTypes.Where(t => TableJsonContext.Default.GetTypeInfo(t) is null).Select(t => t.Name);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void The_shipped_tables_load()
     {
         var data = GameData.Load();

@@ -5,7 +5,7 @@ using static Sideslip.Game.UI.Art.ArtColors;
 
 namespace Sideslip.Game.UI.Art;
 
-/// <summary>The interface's small pictures: the hand of the menu, money, stars, hearts, marks, arrows, the car.</summary>
+/// <summary>The interface's small pictures: the hand of the menu, money, stars, hearts, marks, arrows, the car, and the program's icon.</summary>
 internal static class Icons
 {
     public static IEnumerable<SpriteDrawing> Drawings()
@@ -21,6 +21,7 @@ internal static class Icons
         yield return SpriteDrawing.Of("arrow-left", 128, p => p.Outlined(Outline, Ink, White, (g, c) => Chevron(p, -1f, 0.16f + (2 * g), c)));
         yield return SpriteDrawing.Of("arrow-right", 128, p => p.Outlined(Outline, Ink, White, (g, c) => Chevron(p, 1f, 0.16f + (2 * g), c)));
         yield return SpriteDrawing.Of(Sprites.Police, 128, Car);
+        yield return SpriteDrawing.Of(Sprites.AppIcon, 256, AppIcon);
     }
 
     private static void Hand(SpriteShapes p)
@@ -79,20 +80,37 @@ internal static class Icons
         p.Line(back, 0.2f, tip, 0.5f, width, c);
         p.Line(tip, 0.5f, back, 0.8f, width, c);
     }
-    private static void Car(SpriteShapes p)
+    private static void Car(SpriteShapes p) => Car(p, 0f, 0f, 1f);
+
+    /// <summary>The car with its square's corner at (<paramref name="x"/>, <paramref name="y"/>) and side <paramref name="size"/>.</summary>
+    private static void Car(SpriteShapes p, float x, float y, float size)
     {
-        p.Disc(0.28f, 0.7f, 0.13f, Ink);
-        p.Disc(0.72f, 0.7f, 0.13f, Ink);
-        p.RoundBox(0.04f, 0.42f, 0.92f, 0.3f, 0.1f, Ink);
-        p.RoundBox(0.22f, 0.22f, 0.54f, 0.3f, 0.12f, Ink);
-        p.RoundBox(0.26f, 0.26f, 0.46f, 0.26f, 0.09f, Red);
-        p.RoundBox(0.08f, 0.46f, 0.84f, 0.22f, 0.08f, Red);
-        p.RoundBox(0.31f, 0.3f, 0.17f, 0.14f, 0.03f, Blue);
-        p.RoundBox(0.52f, 0.3f, 0.16f, 0.14f, 0.03f, Blue);
-        p.Disc(0.28f, 0.7f, 0.09f, Color.FromBytes(70, 70, 84));
-        p.Disc(0.72f, 0.7f, 0.09f, Color.FromBytes(70, 70, 84));
-        p.Disc(0.28f, 0.7f, 0.035f, Mist);
-        p.Disc(0.72f, 0.7f, 0.035f, Mist);
-        p.Box(0.86f, 0.5f, 0.06f, 0.05f, GoldLight);
+        void Disc(float cx, float cy, float r, Color c) => p.Disc(x + (cx * size), y + (cy * size), r * size, c);
+        void Round(float bx, float by, float w, float h, float r, Color c) => p.RoundBox(x + (bx * size), y + (by * size), w * size, h * size, r * size, c);
+
+        Disc(0.28f, 0.7f, 0.13f, Ink);
+        Disc(0.72f, 0.7f, 0.13f, Ink);
+        Round(0.04f, 0.42f, 0.92f, 0.3f, 0.1f, Ink);
+        Round(0.22f, 0.22f, 0.54f, 0.3f, 0.12f, Ink);
+        Round(0.26f, 0.26f, 0.46f, 0.26f, 0.09f, Red);
+        Round(0.08f, 0.46f, 0.84f, 0.22f, 0.08f, Red);
+        Round(0.31f, 0.3f, 0.17f, 0.14f, 0.03f, Blue);
+        Round(0.52f, 0.3f, 0.16f, 0.14f, 0.03f, Blue);
+        Disc(0.28f, 0.7f, 0.09f, Color.FromBytes(70, 70, 84));
+        Disc(0.72f, 0.7f, 0.09f, Color.FromBytes(70, 70, 84));
+        Disc(0.28f, 0.7f, 0.035f, Mist);
+        Disc(0.72f, 0.7f, 0.035f, Mist);
+        p.Box(x + (0.86f * size), y + (0.5f * size), 0.06f * size, 0.05f * size, GoldLight);
+    }
+
+    /// <summary>The program's icon for desktop menus: the car sliding along an orange road.</summary>
+    private static void AppIcon(SpriteShapes p)
+    {
+        p.RoundBox(0f, 0f, 1f, 1f, 0.22f, Ink);
+        p.RoundBox(0.04f, 0.04f, 0.92f, 0.92f, 0.19f, Orange);
+        p.Fan(Color.FromBytes(96, 104, 124), new(0.43f, 0.1f), new(0.57f, 0.1f), new(0.82f, 0.96f), new(0.18f, 0.96f));
+        p.Box(0.485f, 0.16f, 0.03f, 0.08f, White);
+        p.Box(0.48f, 0.32f, 0.04f, 0.1f, White);
+        Car(p, 0.16f, 0.3f, 0.68f);
     }
 }
