@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Sideslip.Game.Abilities;
 using Sideslip.Game.Analytics;
 using Sideslip.Game.Gallery;
+using Sideslip.Game.Sound;
 
 namespace Sideslip.Game.Data;
 
@@ -22,17 +23,24 @@ namespace Sideslip.Game.Data;
 [JsonSerializable(typeof(GalleryData))]
 [JsonSerializable(typeof(GhostData))]
 [JsonSerializable(typeof(HealthData))]
+[JsonSerializable(typeof(LaserData))]
 [JsonSerializable(typeof(LevelsData))]
 [JsonSerializable(typeof(MaxHpData))]
 [JsonSerializable(typeof(MegaSizeData))]
+[JsonSerializable(typeof(MineData))]
 [JsonSerializable(typeof(MissileData))]
+[JsonSerializable(typeof(NovaData))]
 [JsonSerializable(typeof(PoliceData))]
 [JsonSerializable(typeof(ProgressionData))]
 [JsonSerializable(typeof(ShotCountData))]
 [JsonSerializable(typeof(SlowDownData))]
+[JsonSerializable(typeof(SoundData))]
 [JsonSerializable(typeof(FreezeAbility.UpgradeType), TypeInfoPropertyName = "FreezeUpgradeType")]
 [JsonSerializable(typeof(GhostAbility.UpgradeType), TypeInfoPropertyName = "GhostUpgradeType")]
+[JsonSerializable(typeof(LaserAbility.UpgradeType), TypeInfoPropertyName = "LaserUpgradeType")]
 [JsonSerializable(typeof(MegaSizeAbility.UpgradeType), TypeInfoPropertyName = "MegaSizeUpgradeType")]
+[JsonSerializable(typeof(MineAbility.UpgradeType), TypeInfoPropertyName = "MineUpgradeType")]
 [JsonSerializable(typeof(MissileAbility.UpgradeType), TypeInfoPropertyName = "MissileUpgradeType")]
+[JsonSerializable(typeof(NovaAbility.UpgradeType), TypeInfoPropertyName = "NovaUpgradeType")]
 [JsonSerializable(typeof(SlowDownAbility.UpgradeType), TypeInfoPropertyName = "SlowDownUpgradeType")]
 internal sealed partial class TableJsonContext : JsonSerializerContext;
