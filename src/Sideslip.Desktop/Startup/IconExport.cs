@@ -14,6 +14,12 @@ internal static class IconExport
         // The painter needs a GL context; a hidden window gives one without showing anything.
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Sideslip");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("sideslip: --write-icon: no window could be opened for painting.");
+            return 1;
+        }
+
         var target = Raylib.LoadRenderTexture(recipe.Size * SpriteLibrary.Supersampling, recipe.Size * SpriteLibrary.Supersampling);
         var image = SpriteLibrary.PaintImage(recipe, target);
         try
