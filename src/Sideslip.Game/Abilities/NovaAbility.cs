@@ -125,7 +125,9 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
         float radius = GetRadius();
         if (nova is not null)
         {
-            nova.Transform.LocalScale = new Vector3(radius * 0.25f);
+            // Sized in the world: the ability rides under the car, which the mega size makes bigger.
+            float carScale = MathF.Max(1e-3f, Transform.LossyScale.X);
+            nova.Transform.LocalScale = new Vector3(radius * 0.25f / carScale);
             nova.Play();
         }
 

@@ -45,6 +45,12 @@ public sealed class NovaTests : IDisposable
         _game.RunFor(0.2f);
         Assert.True(_nova.nova.IsPlaying);
         Assert.Equal(new Vector3(3f), _nova.nova.Transform.LocalScale);
+
+        // On a car grown to twice its size the blast still looks its radius.
+        _game.Session.Car.Transform.LocalScale = new Vector3(2f);
+        _game.RunFor(3f);
+        Assert.True(_nova.nova.IsPlaying);
+        Assert.Equal(3f, _nova.nova.Transform.LossyScale.X, 1e-4f);
         Assert.True(CameraManager.IsShaking);
         Assert.False(far.IsDead);
         Assert.Equal(0, Police.TotalDeadPoliceCount);
