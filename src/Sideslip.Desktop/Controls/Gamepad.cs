@@ -4,13 +4,26 @@ using Sideslip.Engine.Controls;
 namespace Sideslip.Desktop.Controls;
 
 /// <summary>
-/// The first gamepad, as the game's keys see it: its A button is Enter (start, continue, resume), its Start button
-/// Esc (pause), and its left stick steers, with a dead zone so that a resting stick does not drift the car.
+/// The first gamepad, as the game's keys see it: A is Enter (start, continue, press the picked button), B is
+/// Backspace (back), Start is Esc (pause), the pad is the arrow keys, and the left stick steers, with a dead zone so
+/// that a resting stick does not drift the car.
 /// </summary>
 internal static class Gamepad
 {
     private const int Pad = 0;
     private const float DeadZone = 0.2f;
+
+    // A: Enter; B: back (Backspace); Start: Esc; the pad: the arrow keys (the pause and settings screens' picking).
+    private static readonly (GamepadButton Button, Key Key)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, Key.Enter),
+        (GamepadButton.RightFaceRight, Key.Backspace),
+        (GamepadButton.MiddleRight, Key.Escape),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+    ];
 
     /// <summary>Notes the buttons pressed since the last event poll.</summary>
     public static void NotePresses(KeyTracker keys)
@@ -20,14 +33,12 @@ internal static class Gamepad
             return;
         }
 
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown))
+        foreach (var (button, key) in Buttons)
         {
-            keys.NotePressed(Key.Enter);
-        }
-
-        if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight))
-        {
-            keys.NotePressed(Key.Escape);
+            if (Raylib.IsGamepadButtonPressed(Pad, button))
+            {
+                keys.NotePressed(key);
+            }
         }
     }
 

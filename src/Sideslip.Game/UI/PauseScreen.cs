@@ -1,5 +1,7 @@
+using System.Numerics;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Interface;
 using Sideslip.Game.Core;
 
 namespace Sideslip.Game.UI;
@@ -7,17 +9,27 @@ namespace Sideslip.Game.UI;
 /// <summary>
 /// The player's pause: Esc during play (or the window losing focus) holds game time still through
 /// <see cref="Time.Paused"/>, apart from the time scale that the level-up stop, its easing back and the death
-/// slow-down own, so neither undoes the other; Esc or Enter again resumes. Shows resume, settings and quit over
-/// everything else. Play ending while paused (the car lost its last hit point) lifts the pause.
+/// slow-down own, so neither undoes the other; Esc again resumes. Shows resume, settings and quit over everything
+/// else; Up and Down pick one, Enter presses it. Outside a run, Esc opens the settings alone (game time held too,
+/// so no key reaches the menu behind). Play ending while paused (the car lost its last hit point) lifts the pause.
 /// </summary>
 public sealed class PauseScreen : Component
 {
+    private static readonly Vector3 Picked = new(1.08f);
+
     public SceneObject screen = null!;
     public SceneObject pausePanel = null!;
-    public SceneObject settingsPanel = null!;
+    public SettingsPanel settingsPanel = null!;
+    /// <summary>Resume, settings, quit, in their order on the panel.</summary>
+    public Button[] buttons = [];
     private bool _hadFocus = true;
+    private int _picked;
 
+    /// <summary>A run is paused (the pause panel or its settings show).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>The settings show outside a run, opened from a screen with Esc.</summary>
+    public bool SettingsAlone { get; private set; }
 
     /// <summary>Play runs and the car still lives: the only time a pause makes sense.</summary>
     public static bool CanPause =>
@@ -25,15 +37,13 @@ public sealed class PauseScreen : Component
 
     public void Pause()
     {
-        if (IsPaused || !CanPause)
+        if (IsPaused || SettingsAlone || !CanPause)
         {
             return;
         }
 
         IsPaused = true;
-        Time.Paused = true;
-        ShowPanel(settings: false);
-        screen.SetActive(true);
+        Show(settings: false);
     }
 
     public void Resume()
@@ -44,13 +54,24 @@ public sealed class PauseScreen : Component
         }
 
         IsPaused = false;
-        Time.Paused = false;
-        screen.SetActive(false);
+        Hide();
     }
 
-    public void OpenSettings() => ShowPanel(settings: true);
+    public void OpenSettings() => Show(settings: true);
 
-    public void CloseSettings() => ShowPanel(settings: false);
+    /// <summary>Back from the settings: to the pause panel in a run, else closed.</summary>
+    public void CloseSettings()
+    {
+        if (SettingsAlone)
+        {
+            SettingsAlone = false;
+            Hide();
+        }
+        else
+        {
+            Show(settings: false);
+        }
+    }
 
     /// <summary>Ends the game (the desktop closes its window).</summary>
     public void Quit() => Host.Current.RequestQuit();
@@ -60,7 +81,7 @@ public sealed class PauseScreen : Component
     protected override void OnDestroy()
     {
         // A scene reload must not leave the next run frozen.
-        if (IsPaused)
+        if (screen.ActiveSelf)
         {
             Time.Paused = false;
         }
@@ -73,27 +94,73 @@ public sealed class PauseScreen : Component
         _hadFocus = focused;
         if (IsPaused)
         {
-            if (!CanPause || Input.GetKeyDown(Key.Escape) || (!settingsPanel.ActiveSelf && Input.GetKeyDown(Key.Enter)))
-            {
-                Resume();
-            }
-            else if (settingsPanel.ActiveSelf && Input.GetKeyDown(Key.Backspace))
+            UpdatePaused();
+        }
+        else if (SettingsAlone)
+        {
+            if (CanPause || Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace))
             {
                 CloseSettings();
             }
-
-            return;
         }
-
-        if (Input.GetKeyDown(Key.Escape) || lostFocus)
+        else if (Input.GetKeyDown(Key.Escape) || lostFocus)
         {
-            Pause();
+            if (CanPause)
+            {
+                Pause();
+            }
+            else if (!lostFocus && GameManager.I is { canPlay: false })
+            {
+                SettingsAlone = true;
+                Show(settings: true);
+            }
         }
     }
 
-    private void ShowPanel(bool settings)
+    private void UpdatePaused()
     {
+        if (!CanPause || Input.GetKeyDown(Key.Escape))
+        {
+            Resume();
+        }
+        else if (settingsPanel.SceneObject.ActiveSelf)
+        {
+            if (Input.GetKeyDown(Key.Backspace))
+            {
+                CloseSettings();
+            }
+        }
+        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down))
+        {
+            Pick(_picked + (Input.GetKeyDown(Key.Down) ? 1 : buttons.Length - 1));
+        }
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        {
+            buttons[_picked].Press();
+        }
+    }
+
+    private void Show(bool settings)
+    {
+        Time.Paused = true;
+        screen.SetActive(true);
         pausePanel.SetActive(!settings);
-        settingsPanel.SetActive(settings);
+        settingsPanel.SceneObject.SetActive(settings);
+        Pick(0);
+    }
+
+    private void Hide()
+    {
+        Time.Paused = false;
+        screen.SetActive(false);
+    }
+
+    private void Pick(int index)
+    {
+        _picked = index % buttons.Length;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].Transform.LocalScale = i == _picked ? Picked : Vector3.One;
+        }
     }
 }

@@ -1,11 +1,15 @@
 using System.Globalization;
+using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 using Sideslip.Game.Settings;
 
 namespace Sideslip.Game.UI;
 
-/// <summary>The settings rows of the pause screen: each row's arrows step its value, which shows and applies at once.</summary>
+/// <summary>
+/// The settings rows of the pause screen: each row's arrows step its value, which shows and applies at once. Up and
+/// Down pick a row (it lights up), Left and Right step it, for the keyboard and a gamepad's pad.
+/// </summary>
 public sealed class SettingsPanel : Component
 {
     private const int VOLUME_STEP = 10;
@@ -13,6 +17,12 @@ public sealed class SettingsPanel : Component
 
     /// <summary>One value text per <see cref="Row"/>, in its order.</summary>
     public Text[] values = [];
+
+    /// <summary>One background per <see cref="Row"/>; the picked one takes <see cref="pickedColour"/>.</summary>
+    public Image[] rows = [];
+    public Color rowColour;
+    public Color pickedColour;
+    private int _picked;
 
     private Action<GameSettings>? _show;
 
@@ -63,7 +73,23 @@ public sealed class SettingsPanel : Component
 
     protected override void Awake() => _show = Show;
 
-    protected override void OnEnable() => GameSettings.I?.Follow(_show!);
+    protected override void OnEnable()
+    {
+        GameSettings.I?.Follow(_show!);
+        Pick(0);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down))
+        {
+            Pick(_picked + (Input.GetKeyDown(Key.Down) ? 1 : rows.Length - 1));
+        }
+        else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right))
+        {
+            Step((Row)_picked, Input.GetKeyDown(Key.Right) ? 1 : -1);
+        }
+    }
 
     protected override void OnDisable() => GameSettings.I?.Unfollow(_show!);
 
@@ -76,6 +102,15 @@ public sealed class SettingsPanel : Component
         values[(int)Row.FullScreen].Content = OnOff(s.FullScreen);
         values[(int)Row.ColourSafe].Content = OnOff(s.ColourSafe);
         values[(int)Row.FrameTime].Content = OnOff(s.ShowFrameTime);
+    }
+
+    private void Pick(int index)
+    {
+        _picked = rows.Length == 0 ? 0 : index % rows.Length;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i].Color = i == _picked ? pickedColour : rowColour;
+        }
     }
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";

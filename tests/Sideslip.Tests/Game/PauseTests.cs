@@ -40,12 +40,40 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Esc_on_the_main_menu_does_not_pause()
+    public void Esc_on_the_main_menu_opens_the_settings_alone_and_keys_do_not_reach_the_menu()
     {
         _game.Frames(30);
         Press(Key.Escape);
         Assert.False(Pause.IsPaused);
+        Assert.True(Pause.SettingsAlone);
+        Assert.True(Pause.settingsPanel.SceneObject.ActiveInHierarchy);
+
+        Press(Key.Enter);
+        Assert.False(GameManager.I!.canPlay);
+        Press(Key.Escape);
+        Assert.False(Pause.screen.ActiveInHierarchy);
         Assert.False(Time.Paused);
+    }
+
+    [Fact]
+    public void Down_and_enter_pick_settings_and_the_arrow_keys_step_the_picked_row()
+    {
+        _game.StartRun();
+        Press(Key.Escape);
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(Pause.settingsPanel.SceneObject.ActiveInHierarchy);
+
+        int volume = Sideslip.Game.Settings.GameSettings.I!.MasterVolume;
+        Press(Key.Left);
+        Press(Key.Down);
+        Press(Key.Right);
+        Assert.Equal(volume - 10, Sideslip.Game.Settings.GameSettings.I.MasterVolume);
+        Assert.Equal(70, Sideslip.Game.Settings.GameSettings.I.MusicVolume);
+
+        Press(Key.Backspace);
+        Assert.True(Pause.pausePanel.ActiveInHierarchy);
+        Assert.True(Pause.IsPaused);
     }
 
     [Fact]
@@ -148,7 +176,7 @@ public sealed class PauseTests : IDisposable
         _game.StartRun();
         Press(Key.Escape);
         Click("Settings");
-        Assert.True(Pause.settingsPanel.ActiveInHierarchy);
+        Assert.True(Pause.settingsPanel.SceneObject.ActiveInHierarchy);
         Assert.False(Pause.pausePanel.ActiveInHierarchy);
 
         Click("Back");

@@ -41,8 +41,7 @@ internal static class PauseScreenBuilder
         var pause = canvas.SceneObject.AddComponent<PauseScreen>();
         pause.screen = content.SceneObject;
         pause.pausePanel = BuildPausePanel(panel.Transform, pause).SceneObject;
-        var settings = BuildSettingsPanel(panel.Transform, pause);
-        pause.settingsPanel = settings.SceneObject;
+        pause.settingsPanel = BuildSettingsPanel(panel.Transform, pause);
         context.Add(pause);
     }
 
@@ -51,10 +50,14 @@ internal static class PauseScreenBuilder
         var root = Ui.Stretch("Pause Panel", parent);
         Ui.ShadowedText("Paused", root.Transform, Ui.Top, new Vector2(0f, -150f), new Vector2(860f, 180f), "PAUSED", 140f, Palette.UiText);
         var size = new Vector2(640f, 170f);
-        Ui.Button("Resume", root.Transform, Ui.Centre, new Vector2(0f, 170f), size, "RESUME", Palette.UiAccent).OnClick.Bind(pause.Resume);
-        Ui.Button("Settings", root.Transform, Ui.Centre, new Vector2(0f, -50f), size, "SETTINGS", Palette.UiXp).OnClick.Bind(pause.OpenSettings);
-        Ui.Button("Quit", root.Transform, Ui.Centre, new Vector2(0f, -270f), size, "QUIT GAME", Palette.UiMuted).OnClick.Bind(pause.Quit);
-        Hint(root.Transform, "ESC OR ENTER TO RESUME");
+        var resume = Ui.Button("Resume", root.Transform, Ui.Centre, new Vector2(0f, 170f), size, "RESUME", Palette.UiAccent);
+        var settings = Ui.Button("Settings", root.Transform, Ui.Centre, new Vector2(0f, -50f), size, "SETTINGS", Palette.UiXp);
+        var quit = Ui.Button("Quit", root.Transform, Ui.Centre, new Vector2(0f, -270f), size, "QUIT GAME", Palette.UiMuted);
+        resume.OnClick.Bind(pause.Resume);
+        settings.OnClick.Bind(pause.OpenSettings);
+        quit.OnClick.Bind(pause.Quit);
+        pause.buttons = [resume, settings, quit];
+        Hint(root.Transform, "ESC TO RESUME");
         return root;
     }
 
@@ -64,28 +67,31 @@ internal static class PauseScreenBuilder
         Ui.ShadowedText("Settings Title", root.Transform, Ui.Top, new Vector2(0f, -50f), new Vector2(860f, 150f), "SETTINGS", 110f, Palette.UiText);
         var panel = root.SceneObject.AddComponent<SettingsPanel>();
         panel.values = new Text[Rows.Length];
+        panel.rows = new Image[Rows.Length];
+        panel.rowColour = Palette.UiTrack;
+        panel.pickedColour = new Color(0.31f, 0.76f, 1f, 0.3f);
         for (int i = 0; i < Rows.Length; i++)
         {
             var (row, label) = Rows[i];
-            panel.values[(int)row] = BuildRow(root.Transform, panel, row, label, 420f - i * RowHeight);
+            (panel.rows[(int)row], panel.values[(int)row]) = BuildRow(root.Transform, panel, row, label, 420f - i * RowHeight);
         }
 
         Ui.Button("Back", root.Transform, Ui.Bottom, new Vector2(0f, 140f), new Vector2(520f, 140f), "BACK", Palette.UiAccent).OnClick.Bind(pause.CloseSettings);
-        Hint(root.Transform, "ESC TO RESUME");
+        Hint(root.Transform, "ESC TO CLOSE");
         root.SceneObject.SetActive(false);
         return panel;
     }
 
-    private static Text BuildRow(Transform parent, SettingsPanel panel, SettingsPanel.Row row, string label, float y)
+    private static (Image Back, Text Value) BuildRow(Transform parent, SettingsPanel panel, SettingsPanel.Row row, string label, float y)
     {
         var left = new Vector2(0f, 0.5f);
         var rect = Ui.Rect(label, parent, Ui.Centre, new Vector2(0f, y), new Vector2(PanelWidth - 80f, RowHeight - 18f));
-        Ui.Image(rect, Sprites.Pill, Palette.UiTrack);
+        var back = Ui.Image(rect, Sprites.Pill, Palette.UiTrack);
         Ui.Text(Ui.Rect($"{label} Label", rect.Transform, left, new Vector2(40f, 0f), new Vector2(430f, 80f), left), label, 46f, Palette.UiText, TextAlignment.MiddleLeft);
         Arrow(rect.Transform, $"{label} Down", Sprites.ArrowLeft, 480f, () => panel.Step(row, -1));
         var value = Ui.Text(Ui.Rect($"{label} Value", rect.Transform, left, new Vector2(580f, 0f), new Vector2(160f, 80f), left), string.Empty, 50f, Palette.UiAccent);
         Arrow(rect.Transform, $"{label} Up", Sprites.ArrowRight, 750f, () => panel.Step(row, 1));
-        return value;
+        return (back, value);
     }
 
     private static void Arrow(Transform parent, string name, string sprite, float x, Action onClick)
