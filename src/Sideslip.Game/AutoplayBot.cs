@@ -12,7 +12,8 @@ namespace Sideslip.Game;
 /// <summary>
 /// Plays the game through the same pointer a player uses: it looks at which screen shows and where its buttons
 /// are, taps to start a run, weaves with drags so the car slides into drifts, and presses retry (or next level) at
-/// the end of a run. Between runs it shops on a simple rule: on the upgrade screen it buys the cheapest upgrade the
+/// the end of a run. At a level-up it taps a card (a new ability before an upgrade, an active one before a passive
+/// one) and then the continue image. Between runs it shops on a simple rule: on the upgrade screen it buys the cheapest upgrade the
 /// balance covers until none is, then in the garage it walks through the looks, buying each one it can afford and
 /// selecting each one it owns. It reads nothing a player could not see and changes nothing but the pointer.
 /// </summary>
@@ -21,11 +22,13 @@ public sealed class AutoplayBot : IInputSource
     private const float TAP_PAUSE_SECONDS = 0.6f;
     private const float MENU_FADE_SECONDS = 1.2f;
     private const float LOOK_SECONDS = 1f;
+    private const float READ_CARDS_SECONDS = 0.8f;
     private readonly ScriptedInput _pointer;
     private float _clock;
     private float _phaseClock;
     private float _waitUntil;
     private int _phase;
+    private bool _readingCards;
     private ShopStep _shop;
     private int _cheapestLockedLook;
     private int _lookedAt = -1;
@@ -91,10 +94,79 @@ public sealed class AutoplayBot : IInputSource
             case CarSelectionUI garage when garage.canvasGroup.Interactable:
                 BrowseGarage(garage);
                 break;
+            case null when LevelUp():
+                break;
             case null:
                 Weave(delta);
                 break;
         }
+    }
+
+    /// <summary>At a level-up: taps a card, then the continue image. True while the level-up holds the game.</summary>
+    private bool LevelUp()
+    {
+        if (AbilityUI.Instance is not { } ui)
+        {
+            return false;
+        }
+
+        var cards = ui.ShownCards;
+        if (cards.Length > 0 && !_readingCards)
+        {
+            // A player reads the cards before choosing.
+            _readingCards = true;
+            _waitUntil = _clock + READ_CARDS_SECONDS;
+            return true;
+        }
+
+        if (cards.Length > 0)
+        {
+            _readingCards = false;
+            TapElement(PickCard(ui, cards).SceneObject);
+            return true;
+        }
+
+        _readingCards = false;
+        if (ui.continueImage.SceneObject.ActiveInHierarchy)
+        {
+            TapElement(ui.continueImage.SceneObject);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A new ability (its picture not yet in the slot row) before an upgrade, an active one (round backdrop)
+    /// before a passive one; the first card among equals.</summary>
+    private static AbilityCard PickCard(AbilityUI ui, ReadOnlySpan<AbilityCard> cards)
+    {
+        var best = cards[0];
+        int bestScore = -1;
+        foreach (var card in cards)
+        {
+            bool isNew = !InSlots(ui.activeAbilityIcons, card.icon.Sprite) && !InSlots(ui.passiveAbilityIcons, card.icon.Sprite);
+            int score = (isNew ? 2 : 0) + (card.ShowsActive ? 1 : 0);
+            if (score > bestScore)
+            {
+                best = card;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool InSlots(AbilityIcon[] slots, string? sprite)
+    {
+        foreach (var slot in slots)
+        {
+            if (slot.IsFilled && slot.Sprite == sprite)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Opens the upgrade screen, then the garage, when there is money to spend; false when the menu should

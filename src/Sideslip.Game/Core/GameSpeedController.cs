@@ -14,6 +14,8 @@ public sealed class GameSpeedController : Component
     private bool _isStopped;
     private Tween? _resumeTween;
 
+    public bool IsStopped => _isStopped;
+
     public void Stop()
     {
         if (_isStopped)
@@ -21,6 +23,9 @@ public sealed class GameSpeedController : Component
             return;
         }
 
+        // A resume still easing up would otherwise raise the time scale under the cards.
+        _resumeTween?.Kill();
+        _resumeTween = null;
         _isStopped = true;
         Time.Scale = STOP_TIMESCALE;
     }

@@ -51,6 +51,7 @@ public static class GameScene
         LaserBuilder.Build,
         NovaBuilder.Build,
         PassiveAbilityBuilder.Build,
+        AbilityUIBuilder.Build,
         UpgradeHandlerBuilder.Build,
         PoliceBuilder.Build,
         ColourSafeBuilder.Build,

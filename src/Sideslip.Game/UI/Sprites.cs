@@ -49,6 +49,9 @@ public static class Sprites
 
     public const string Check = "check";
 
+    /// <summary>A play triangle, for the continue image.</summary>
+    public const string Play = "play";
+
     /// <summary>A missile, for the damage upgrade.</summary>
     public const string Missile = "ability-missile";
 

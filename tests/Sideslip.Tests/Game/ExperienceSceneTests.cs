@@ -13,19 +13,19 @@ public sealed class ExperienceSceneTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_level_label_shows_the_level_plus_one_once_the_delayed_event_fires()
+    public void The_level_text_shows_the_level_once_the_delayed_event_fires()
     {
         _game.StartRun();
-        var label = SceneObject.FindObjectOfType<LevelLabel>()!;
-        Assert.Equal("LV 1", label.label.Content);
+        var label = AbilityUI.Instance!.levelIndicator;
+        Assert.Equal("LEVEL 0", label.Content);
 
         _game.Session.Pointer.PressKey(Key.U);
         _game.Frames(1);
         Assert.Equal(1, _game.Session.Car.XpManager.Level);
         _game.RunFor(0.25f);
-        Assert.Equal("LV 1", label.label.Content);
+        Assert.Equal("LEVEL 0", label.Content);
         _game.RunFor(0.1f);
-        Assert.Equal("LV 2", label.label.Content);
+        Assert.Equal("LEVEL 1", label.Content);
     }
 
     [Fact]

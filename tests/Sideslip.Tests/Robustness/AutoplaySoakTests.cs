@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Physics;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Storage;
 using Sideslip.Game;
 using Sideslip.Game.Player;
+using Sideslip.Game.Pursuit;
 using Sideslip.Game.UI;
 using Xunit.Abstractions;
 
@@ -28,7 +30,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
         output.WriteLine(
             $"{soak.Runs} runs ({soak.Retries} after the fail screen), {soak.Drifts} drifts, best level {soak.BestLevel}, " +
-            $"{soak.RunsWithExperience} runs with experience, {session.Bot!.Purchases} purchases, objects at most {soak.MaxObjects} (fresh scene {soak.FreshObjects}), " +
+            $"{soak.RunsWithExperience} runs with experience, {session.Bot!.Purchases} purchases, objects besides police at most {soak.MaxObjects} (fresh scene {soak.FreshObjects}), " +
             $"{watch.Elapsed.TotalSeconds:0.0} s");
         Assert.Empty(log.Problems);
         Assert.True(soak.Retries >= 5, $"only {soak.Retries} retries");
@@ -88,6 +90,8 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         private bool _wasDrifting;
         private bool _failShown;
         private int _sceneAge;
+        private int _frame;
+        private readonly List<Police> _police = [];
 
         public Car? Car { get; private set; }
 
@@ -113,9 +117,34 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
         public bool SawTyreMarks { get; private set; }
 
+        private static int CountObjects(Transform root)
+        {
+            int count = 1;
+            for (int i = 0; i < root.ChildCount; i++)
+            {
+                count += CountObjects(root.GetChild(i));
+            }
+
+            return count;
+        }
+
         public void Observe(GameSession session)
         {
-            MaxObjects = Math.Max(MaxObjects, session.Host.ObjectCount);
+            // Police cars and their wrecks come and go with the waves, which grow with the level; what else lives
+            // must not grow.
+            if (++_frame % 10 == 0)
+            {
+                _police.Clear();
+                SceneObject.FindObjectsOfType(_police, includeInactive: true);
+                int policeObjects = 0;
+                foreach (var police in _police)
+                {
+                    policeObjects += CountObjects(police.Transform);
+                }
+
+                MaxObjects = Math.Max(MaxObjects, session.Host.ObjectCount - policeObjects);
+            }
+
             var car = session.Car;
             if (!ReferenceEquals(car, Car))
             {

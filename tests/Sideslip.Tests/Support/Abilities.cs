@@ -20,12 +20,13 @@ public static class Abilities
         return found.Count > 0 ? found[0] : throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
     }
 
-    /// <summary>Unlocks the ability and raises it to <paramref name="level"/> (0 is the unlock), as that many cards would.</summary>
+    /// <summary>Unlocks the ability and raises it to <paramref name="level"/> (0 is the unlock), as that many cards would; a
+    /// full ability stops at its top level.</summary>
     public static T UnlockAt<T>(this GameSession session, int level)
         where T : Ability
     {
         var ability = session.Ability<T>();
-        while (ability.Level < level)
+        while (ability.Level < level && !(ability.Level >= 0 && ability.AtFullLevel()))
         {
             ability.Upgrade();
         }

@@ -24,7 +24,7 @@ public sealed class CountingAbility : AbilityWithCooldown
     {
         var ability = new SceneObject(name).AddComponent<CountingAbility>();
         ability.name = name;
-        ability.cardImage = "ability-missile";
+        ability.cardImage = "ability-nova";
         ability.type = kind;
         ability.maxLevel = maxLevel;
         return ability;

@@ -65,6 +65,44 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(shot.Count(60, 360, 420, 260, c => c.R > 230 && c.G > 230 && c.B > 230) > 800, "the white figures");
     }
 
+    [WindowFact]
+    public void At_a_level_up_three_cards_show_their_pictures_names_and_green_figures_under_the_heading()
+    {
+        int frame = FindFrame((_, _) => AbilityUI.Instance is { } ui && ui.ShownCards.Length == 3);
+
+        var shot = Run(frame + 10, autoplay: true);
+
+        Assert.True(shot.Count(100, 240, 340, 75, IsAccentYellow) > 3000, "the heading LEVEL UP! in accent yellow");
+        int[] middles = [445, 590, 735];
+        foreach (int y in middles)
+        {
+            Assert.True(shot.Count(260, y - 40, 220, 80, IsDarkPanel) > 4000, $"the dark card at y {y}");
+            Assert.True(shot.Count(57, y - 45, 98, 90, c => IsHeroOrange(c) || IsPassiveBlue(c)) > 1500, $"the card's backdrop at y {y}");
+            Assert.True(shot.Count(57, y - 45, 98, 90, c => c.R > 235 && c.G > 235 && c.B > 235) > 300, $"the white ability picture at y {y}");
+        }
+
+        Assert.True(middles.Count(y => shot.Count(130, y, 360, 50, IsTextGreen) > 150) >= 2, "the green figures of the cards");
+    }
+
+    [WindowFact]
+    public void During_play_the_slot_row_shows_the_abilities_in_use_and_not_the_empty_slots()
+    {
+        int frame = FindFrame((session, _) =>
+            AbilityUI.Instance is { } ui && ui.activeAbilityIcons[0].IsFilled && ui.passiveAbilityIcons[0].IsFilled &&
+            !ui.cardParent.ActiveSelf && !ui.continueImage.SceneObject.ActiveSelf && Sideslip.Engine.Core.Time.Scale >= 1f &&
+            session.Managers.UIManager.ActiveScreen is null);
+
+        var shot = Run(frame, autoplay: true);
+
+        Assert.True(shot.Count(54, 125, 48, 48, c => c.R > 80 && c.R > c.G * 1.6f && c.R > c.B * 2f) > 300, "the missile's slot in its orange backdrop");
+        Assert.True(shot.Count(279, 125, 48, 48, IsPassiveBlue) > 800, "the first passive slot in its blue backdrop");
+        Assert.True(shot.Count(459, 125, 48, 48, IsPassiveBlue) < 50, "the last passive slot still locked");
+    }
+
+    private static bool IsPassiveBlue(Color c) => c.B > 200 && c.R < 130 && c.G is > 100 and < 190;
+
+    private static bool IsTextGreen(Color c) => c.G > 180 && c.R < 120 && c.B < 120;
+
     private static bool IsHeroOrange(Color c) => c.R > 190 && c.G is > 70 and < 170 && c.B < 100 && c.R - c.G > 60;
 
     private static bool IsPoliceWhite(Color c) => c.R > 200 && c.G > 200 && c.B > 200 && Math.Abs(c.R - c.B) < 30;

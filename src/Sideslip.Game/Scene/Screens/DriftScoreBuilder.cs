@@ -20,11 +20,11 @@ internal static class DriftScoreBuilder
         var (canvas, group) = Ui.HiddenCanvas("Drift Score", 5, blocksRaycasts: false);
         var root = canvas.Transform;
         canvas.SceneObject.GetComponent<CanvasScaler>()!.ContentSize = new Vector2(1080f, 900f);
-        var score = Outlined(Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -330f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent), 0.06f);
+        var score = Outlined(Ui.Text(Ui.Rect("Drift Score Value", root, Ui.Top, new Vector2(0f, -410f), new Vector2(700f, 170f)), "0", 150f, Palette.UiAccent), 0.06f);
         // Clear of the score's digits even while both pop to 1.1, and the sentence rises to just below it.
-        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -520f), new Vector2(600f, 70f));
+        var comboRect = Ui.Rect("Combo", root, Ui.Top, new Vector2(0f, -600f), new Vector2(600f, 70f));
         var combo = Outlined(Ui.Text(comboRect, string.Empty, 52f, Palette.UiText), 0.1f);
-        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -720f), new Vector2(900f, 90f));
+        var sentenceBase = Ui.Rect("Sentence Base", root, Ui.Top, new Vector2(0f, -800f), new Vector2(900f, 90f));
         var sentenceRect = Ui.Rect("Sentence", sentenceBase.Transform, Ui.Centre, Vector2.Zero, new Vector2(900f, 90f));
         var sentence = Outlined(Ui.Text(sentenceRect, string.Empty, 64f, Palette.UiText), 0.09f);
         sentence.Alpha = 0f;

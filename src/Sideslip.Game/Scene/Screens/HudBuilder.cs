@@ -7,9 +7,17 @@ using Sideslip.Game.UI;
 
 namespace Sideslip.Game.Scene.Screens;
 
-/// <summary>The playing screen: the level badge, the experience bar and the health bar, bound to the car.</summary>
+/// <summary>The playing screen: the level badge (its text written by the abilities' interface), the experience bar and the health bar, bound to the car.</summary>
 internal static class HudBuilder
 {
+    /// <summary>Canvas units from the top of the window to the top panel, and the panel's size; the slot row lies
+    /// against it.</summary>
+    public const float PanelTop = 36f;
+    public static readonly Vector2 PanelSize = new(1010f, 190f);
+
+    /// <summary>The level text in the badge, written by the abilities' interface.</summary>
+    public sealed record LevelText(Text Text);
+
     public static void Build(SceneContext context)
     {
         var (canvas, group) = Ui.HiddenCanvas("Playing Screen", 0, blocksRaycasts: false);
@@ -19,14 +27,17 @@ internal static class HudBuilder
         canvas.SceneObject.GetComponent<CanvasScaler>()!.ContentSize = new Vector2(1080f, 700f);
         var root = canvas.Transform;
 
-        var panel = Ui.Rect("Top Panel", root, Ui.Top, new Vector2(0f, -36f), new Vector2(1010f, 190f));
+        var panel = Ui.Rect("Top Panel", root, Ui.Top, new Vector2(0f, -PanelTop), PanelSize);
         Ui.Image(panel, Sprites.Panel, Palette.UiPanel);
+        var fit = panel.SceneObject.AddComponent<FitToCanvas>();
+        fit.scaler = canvas.GetComponent<CanvasScaler>()!;
+        fit.designSize = PanelSize + new Vector2(40f, 0f);
 
         var badge = Ui.Rect("Level Badge", panel.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(170f, 150f), new Vector2(0f, 0.5f));
         Ui.Image(badge, Sprites.Panel, Palette.UiXp);
-        var levelText = Ui.Text(Ui.Stretch("Level Text", badge.Transform), "LV 1", 54f, Palette.UiInk);
-        var level = badge.SceneObject.AddComponent<LevelLabel>();
-        level.label = levelText;
+        // The level interface writes "LEVEL n" here; two lines once the number is long.
+        var levelText = Ui.Text(Ui.Rect("Level Text", badge.Transform, Ui.Centre, Vector2.Zero, new Vector2(150f, 140f)), "LEVEL 0", 44f, Palette.UiInk);
+        context.Add(new LevelText(levelText));
 
         var xpTrack = Ui.Rect("Experience Track", panel.Transform, new Vector2(0f, 0.5f), new Vector2(226f, 38f), new Vector2(740f, 46f), new Vector2(0f, 0.5f));
         Ui.Image(xpTrack, Sprites.Pill, Palette.UiTrack);
@@ -42,7 +53,6 @@ internal static class HudBuilder
 
         var car = context.Car;
         car.XpManager.xpBar = xpBar;
-        car.XpManager.OnLevelChanged.Bind(level.Show);
         car.HpManager.onHpChanged.Bind(hp.Show);
     }
 }

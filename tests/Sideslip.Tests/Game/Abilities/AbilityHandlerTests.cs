@@ -95,7 +95,8 @@ public sealed class AbilityHandlerTests : IDisposable
     {
         Handler.ShowUpgradeAbility();
         _offers[0][0].onClick();
-        var shots = _game.Session.UnlockAt<ShootCountIncreaseAbility>(4);
+        int shotsMax = _game.Session.Ability<ShootCountIncreaseAbility>().maxIncrease;
+        var shots = _game.Session.UnlockAt<ShootCountIncreaseAbility>(shotsMax);
         Assert.True(shots.AtFullLevel());
 
         for (int i = 0; i < 30; i++)
@@ -105,8 +106,8 @@ public sealed class AbilityHandlerTests : IDisposable
 
         Assert.DoesNotContain(_offers.SelectMany(o => o), c => ReferenceEquals(c.onClick.Target, shots));
         shots.Upgrade();
-        Assert.Equal(4, shots.Level);
-        Assert.Equal(5, Handler.GetCountIncrease());
+        Assert.Equal(shotsMax, shots.Level);
+        Assert.Equal(shotsMax + 1, Handler.GetCountIncrease());
         Assert.Equal(Ability.FULL_LEVEL_TEXT, shots.GetUpgradeCardInfo().description);
     }
 

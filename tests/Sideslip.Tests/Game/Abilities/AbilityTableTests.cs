@@ -88,7 +88,9 @@ public sealed class AbilityTableTests : IDisposable
         session.UnlockAt<ReduceDamageCooldownAbility>(1);
         Assert.Equal(0.75f, handler.GetCooldownReductionMultiplier(), 5);
 
-        var shots = session.UnlockAt<ShootCountIncreaseAbility>(3);
+        var shots = session.Ability<ShootCountIncreaseAbility>();
+        shots.maxIncrease = 5;
+        session.UnlockAt<ShootCountIncreaseAbility>(3);
         Assert.Equal("SHOT COUNT <color=green>+1</color>", shots.GetUpgradeCardInfo().description);
         var missile = session.UnlockAt<MissileAbility>(0);
         Assert.Equal(missile.levels[0].count + 4, missile.GetCount());

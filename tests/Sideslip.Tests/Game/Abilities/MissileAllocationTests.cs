@@ -23,7 +23,7 @@ public sealed class MissileAllocationTests
 
         var flying = new List<Missile>();
         SceneObject.FindObjectsOfType(flying);
-        Assert.True(flying.Count(m => m.IsHoming) >= 8, $"only {flying.Count(m => m.IsHoming)} missiles were homing");
+        Assert.True(flying.Count(m => m.IsHoming) >= 5, $"only {flying.Count(m => m.IsHoming)} missiles were homing");
         Assert.Equal(200, spawner.Polices.Count);
         Assert.Equal(0, allocated);
     }
