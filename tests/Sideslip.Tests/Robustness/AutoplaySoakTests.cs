@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Physics;
@@ -15,6 +16,8 @@ namespace Sideslip.Tests.Robustness;
 
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
+    private const int DamageEveryFrames = 15 * 60;
+
     [Fact]
     public void The_bot_plays_ten_minutes_of_runs_without_errors_and_the_scene_does_not_grow()
     {
@@ -24,6 +27,13 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         var soak = new Soak();
         for (int frame = 0; frame < 10 * 60 * 60; frame++)
         {
+            // With its abilities raised the bot outlives the police for many minutes; the development key's 30 hit
+            // points every 15 s end its runs, so ten minutes see many runs, deaths and reloads.
+            if (frame % DamageEveryFrames == DamageEveryFrames - 1)
+            {
+                session.Pointer.PressKey(Key.D);
+            }
+
             session.Step();
             soak.Observe(session);
         }

@@ -72,11 +72,11 @@ public sealed class GameWindowTests : IDisposable
 
         var shot = Run(frame + 10, autoplay: true);
 
-        Assert.True(shot.Count(100, 240, 340, 75, IsAccentYellow) > 3000, "the heading LEVEL UP! in accent yellow");
+        Assert.True(shot.Count(100, 240, 340, 75, GameColors.IsAccentYellow) > 3000, "the heading LEVEL UP! in accent yellow");
         int[] middles = [445, 590, 735];
         foreach (int y in middles)
         {
-            Assert.True(shot.Count(260, y - 40, 220, 80, IsDarkPanel) > 4000, $"the dark card at y {y}");
+            Assert.True(shot.Count(260, y - 40, 220, 80, GameColors.IsDarkPanel) > 4000, $"the dark card at y {y}");
             Assert.True(shot.Count(57, y - 45, 98, 90, c => IsHeroOrange(c) || IsPassiveBlue(c)) > 1500, $"the card's backdrop at y {y}");
             Assert.True(shot.Count(57, y - 45, 98, 90, c => c.R > 235 && c.G > 235 && c.B > 235) > 300, $"the white ability picture at y {y}");
         }

@@ -27,7 +27,9 @@ public sealed class LevelUpInterfaceTests : IDisposable
     [Fact]
     public void The_first_level_up_stops_for_one_missile_card_and_continue_resumes_at_40_percent_up_to_full_in_a_second()
     {
+        // A scene whose only active ability is the missile: the first offer is its card.
         var session = _game.Session;
+        session.Handler().activeAbilities.RemoveAll(a => a is not MissileAbility);
         var car = session.Car;
         car.HpManager.IsUntouchable = true;
         car.XpManager.XP = car.XpManager.levelUpData.requiredXPsToLevelUp[0];
@@ -57,15 +59,14 @@ public sealed class LevelUpInterfaceTests : IDisposable
         // The only police car, parked behind the car, which holds its place: the volley one cooldown later
         // destroys it.
         car.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-        foreach (var wave in session.Police.Polices)
+        foreach (var wave in session.Police.Polices.ToArray())
         {
-            wave.SceneObject.Destroy();
+            wave.Die();
         }
 
-        session.Police.Polices.Clear();
         var police = session.Police.SpawnPolice(0f);
         police.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-        session.Police.Polices.Add(police);
+        session.Police.Track(police);
         _game.RunFor(missile.CooldownDuration + 2f);
         Assert.True(police.IsDead);
     }
