@@ -27,6 +27,10 @@ public sealed class DriftChecker : Component
     public ParticleSystem[] flameParticles = [];
     public float smokeLimit = 80f;
     public float flameLimit = 150f;
+    // A long drift earns at full gain for this long, then its gain falls to nothing over fadeSeconds: one endless
+    // circle stops paying, while chaining fresh drifts keeps paying. 0 fade means no limit.
+    public float fullGainSeconds = float.PositiveInfinity;
+    public float fadeSeconds;
 
     private Rigidbody _rb = null!;
     private bool _isDrifting;
@@ -35,6 +39,7 @@ public sealed class DriftChecker : Component
     private float _currentDriftAmount;
     private int _comboCount;
     private int _comboCountAtDriftStart;
+    private float _driftSeconds;
 
     public bool IsDrifting => _isDrifting;
 
@@ -106,6 +111,7 @@ public sealed class DriftChecker : Component
         _isDrifting = true;
         _driftPaused = false;
         _comboCountAtDriftStart = _comboCount;
+        _driftSeconds = 0f;
         if (UI is not null)
         {
             StartRoutine(UI.PlayInAnimation());
@@ -116,7 +122,8 @@ public sealed class DriftChecker : Component
     {
         bool resumedAfterLapse = _driftPaused;
         _driftPaused = false;
-        _currentDriftAmount += driftMultiplier * ((1f - DECREASE_MULTIPLIER_PER_COMBO * _comboCount) * driftAmount);
+        _driftSeconds += Time.Delta;
+        _currentDriftAmount += driftMultiplier * ((1f - DECREASE_MULTIPLIER_PER_COMBO * _comboCount) * driftAmount) * LongDriftGain();
         PlayParticlesIfNeeded();
         if (UI is null)
         {
@@ -150,15 +157,29 @@ public sealed class DriftChecker : Component
             return;
         }
 
-        xpManager.XP = Core.SaturatingMath.Add(xpManager.XP, (int)MathF.Floor(_currentDriftAmount));
+        int paid = (int)MathF.Floor(_currentDriftAmount);
+        xpManager.XP = Core.SaturatingMath.Add(xpManager.XP, paid);
         _isDrifting = false;
         _currentDriftAmount = 0f;
         _comboCount = 0;
         StopParticles();
         if (UI is not null)
         {
+            UI.ShowPaid(paid);
             StartRoutine(UI.PlayOutAnimation());
         }
+    }
+
+    /// <summary>1 while the drift is young, then falling linearly to 0 over <see cref="fadeSeconds"/>.</summary>
+    private float LongDriftGain()
+    {
+        float over = _driftSeconds - fullGainSeconds;
+        if (over <= 0f)
+        {
+            return 1f;
+        }
+
+        return fadeSeconds <= 0f ? 0f : MathF.Max(0f, 1f - (over / fadeSeconds));
     }
 
     private void PlayParticlesIfNeeded()

@@ -9,6 +9,8 @@ public sealed record DriftData(
     float SmokeLimit,
     float FlameLimit,
     float WheelTrailThreshold,
+    float FullGainSeconds,
+    float FadeSeconds,
     MotivationSentenceData[] MotivationSentences) : IDataTable
 {
     public static string FileName => "drift.json";
@@ -22,6 +24,8 @@ public sealed record DriftData(
         checks.NotNegative(SmokeLimit, "smokeLimit");
         checks.NotNegative(FlameLimit, "flameLimit");
         checks.InRange(WheelTrailThreshold, 0f, 1f, "wheelTrailThreshold");
+        checks.NotNegative(FullGainSeconds, "fullGainSeconds");
+        checks.NotNegative(FadeSeconds, "fadeSeconds");
         var sentences = MotivationSentences ?? [];
         for (int i = 0; i < sentences.Length; i++)
         {

@@ -102,6 +102,8 @@ internal static class PlayerCarBuilder
         drift.driftMultiplier = driftTuning.DriftMultiplier;
         drift.smokeLimit = driftTuning.SmokeLimit;
         drift.flameLimit = driftTuning.FlameLimit;
+        drift.fullGainSeconds = driftTuning.FullGainSeconds;
+        drift.fadeSeconds = driftTuning.FadeSeconds;
         drift.xpManager = xp;
         drift.groundedChecker = groundCheck;
         drift.smokeParticles = smoke;

@@ -59,7 +59,8 @@ public sealed class DriftScoreUI : UIScreen
             return;
         }
 
-        scoreText.Content = score.ToString("0", CultureInfo.InvariantCulture);
+        // Rounded down, as the payout is: the number never promises a point the drift will not pay.
+        scoreText.Content = MathF.Floor(score).ToString("0", CultureInfo.InvariantCulture);
         _scoreScaleTween = Pop(scoreRect).OnComplete(_clearScorePop);
         if (_currentSentenceIndex < _motivationSentences.Count && score > _motivationSentences[_currentSentenceIndex].score)
         {
@@ -67,6 +68,9 @@ public sealed class DriftScoreUI : UIScreen
             _currentSentenceIndex++;
         }
     }
+
+    /// <summary>Shows the experience the ended drift paid, even while a pop runs: the last figure is the one paid.</summary>
+    public void ShowPaid(int paid) => scoreText.Content = paid.ToString(CultureInfo.InvariantCulture);
 
     public void UpdateCombo(int comboCount)
     {

@@ -254,6 +254,47 @@ public sealed class DriftCheckerTests : IDisposable
         Assert.True(_smoke.ParticleCount > 0, "live smoke fades out on its own");
     }
 
+    [Theory]
+    [InlineData(10f, 5, false)] // ends while the score's pop still runs
+    [InlineData(37.9f, 2, false)] // 37.9 would round to 38; 37 is paid
+    [InlineData(6.7f, 30, true)] // ends after a lapse, long after the last pop
+    public void The_last_figure_the_display_shows_is_the_experience_paid(float multiplier, int frames, bool lapse)
+    {
+        _drift.driftMultiplier = multiplier;
+        Slide(Sideways, frames);
+        if (lapse)
+        {
+            Slide(Straight, seconds: 1.1f);
+        }
+        else
+        {
+            _ground.IsGrounded = false;
+            _host.Frame();
+        }
+
+        Assert.False(_drift.IsDrifting);
+        Assert.True(_xp.XP > 0);
+        Assert.Equal(_xp.XP.ToString(System.Globalization.CultureInfo.InvariantCulture), _display.scoreText.Content);
+    }
+
+    [Fact]
+    public void A_drift_held_past_its_full_gain_stops_growing_and_a_fresh_drift_pays_again()
+    {
+        _drift.fullGainSeconds = 1f;
+        _drift.fadeSeconds = 1f;
+        Slide(Sideways, seconds: 3f);
+        float held = _drift.CurrentDriftAmount;
+        // One second at 10 a frame, then a second fading from 10 to 0: about 600 + 300.
+        Assert.InRange(held, 880f, 920f);
+        Slide(Sideways, seconds: 10f);
+        Assert.Equal(held, _drift.CurrentDriftAmount);
+
+        Slide(Straight, seconds: 1.1f);
+        Assert.Equal((int)held, _xp.XP);
+        Slide(Sideways, frames: 11);
+        Assert.Equal(100f, _drift.CurrentDriftAmount);
+    }
+
     private static ParticleSystem Effect(string name, Transform parent)
     {
         var effect = new SceneObject(name, parent).AddComponent<ParticleSystem>();

@@ -35,11 +35,11 @@ public sealed class DriftScoreDisplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(37.6f, "38")]
+    [InlineData(37.6f, "37")] // rounded down, as the payout is
     [InlineData(37.4f, "37")]
-    [InlineData(1234.4f, "1234")]
-    [InlineData(0.2f, "0")]
-    public void The_score_is_a_whole_number_without_grouping(float score, string text)
+    [InlineData(1234.9f, "1234")]
+    [InlineData(0.8f, "0")]
+    public void The_score_is_a_whole_number_rounded_down_without_grouping(float score, string text)
     {
         var display = DriftDisplay.Build();
         display.UpdateScore(score);
