@@ -20,6 +20,18 @@ internal static class Program
             return;
         }
 
+        // "paired-chase [FRAMES]": the game frame with 1,000 and 3,000 chasing police beside the raw step (see PairedChase).
+        if (args is ["paired-chase", ..])
+        {
+            int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+            foreach (int police in new[] { 1000, 3000 })
+            {
+                Game.PairedChase.Run(police, frames);
+            }
+
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -1,9 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sideslip.Game;
 using Sideslip.Game.Abilities;
-using EnginePhysics = Sideslip.Engine.Physics.Physics;
-using PoliceCar = Sideslip.Game.Pursuit.Police;
 
 namespace Sideslip.Bench.Game;
 
@@ -32,18 +29,7 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _session = GameSession.Start(new GameSessionOptions { Seed = 1 });
-
-        // The menu shows on the second frame; a touch on the centre of the window's start area starts the run.
-        _session.Step(2);
-        _session.Car.HpManager.IsUntouchable = true;
-        _session.Pointer.Tap(new Vector2(270f, 480f));
-        _session.Step(1);
-        if (!_session.Root.canPlay)
-        {
-            throw new InvalidOperationException("The run did not start.");
-        }
-
+        _session = ChaseSession.Start(Police);
         if (AllAbilities)
         {
             foreach (var ability in AbilityHandler.Instance!.activeAbilities.ToList())
@@ -55,41 +41,14 @@ public class GameFrameBenchmarks
             }
         }
 
-        Spawn(Police);
+        TopUp();
         _session.RunFor(1f);
     }
 
     /// <summary>Tops the chase up to <see cref="Police"/> cars besides the first wave: the police cars that rammed
     /// the car since the last iteration are replaced.</summary>
     [IterationSetup]
-    public void TopUp() => Spawn(Police + 10 - _session.Police.Polices.Count);
-
-    /// <summary>Adds cars on free spots of a spiral round the player's car, 2 units apart along it and 3 between its
-    /// turns, each facing the player.</summary>
-    private void Spawn(int count)
-    {
-        var spawner = _session.Police;
-        var car = _session.Car.Transform;
-        float radius = spawner.radius;
-        float r = 12f;
-        float angle = 0f;
-        while (count > 0)
-        {
-            var spot = car.Position + r * (MathF.Sin(angle) * car.Right - MathF.Cos(angle) * car.Forward);
-            if (!EnginePhysics.CheckSphere(spot + new Vector3(0f, 0.6f, 0f), 1.4f, PoliceCar.LAYER))
-            {
-                spawner.radius = r;
-                spawner.Track(spawner.SpawnPolice(angle * (180f / MathF.PI)));
-                count--;
-            }
-
-            float step = 2f / r;
-            angle += step;
-            r += 3f * step / (2f * MathF.PI);
-        }
-
-        spawner.radius = radius;
-    }
+    public void TopUp() => ChaseSession.TopUp(_session, Police);
 
     [GlobalCleanup]
     public void Cleanup()

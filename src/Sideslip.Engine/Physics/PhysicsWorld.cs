@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -81,6 +82,10 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Bodies in the world, for tests and benchmarks.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>How long the last step spent inside Jitter2 (without syncing poses and delivering events), for the
+    /// benchmarks that compare a frame with its physics.</summary>
+    public TimeSpan LastSolverTime { get; private set; }
+
     public int NextColliderId() => _nextColliderId++;
 
     /// <summary>Advances the simulation by one fixed step, then delivers its contact events.</summary>
@@ -93,6 +98,7 @@ internal sealed class PhysicsWorld : IDisposable
         _filter.Overlaps.Clear();
         _collisions.Clear();
         _stepping = true;
+        long start = Stopwatch.GetTimestamp();
         try
         {
             _world.Step(dt, StepsMultiThreaded);
@@ -100,6 +106,7 @@ internal sealed class PhysicsWorld : IDisposable
         finally
         {
             _stepping = false;
+            LastSolverTime = Stopwatch.GetElapsedTime(start);
         }
 
         WriteBack();
