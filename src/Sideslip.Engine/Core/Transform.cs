@@ -14,7 +14,11 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _worldDirty = true;
+    // Every pose write takes the next tick of one clock; a transform's world pose is as new as the newest tick on
+    // its parent chain, so a move reaches the children without walking them (a police car has seven).
+    private static long s_clock;
+    private long _stamp = Interlocked.Increment(ref s_clock);
+    private long _refreshedAt;
 
     internal Transform(SceneObject sceneObject)
     {
@@ -29,9 +33,9 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Grows every time this transform's pose is written or its parent chain changes; lets observers
-    /// (the physics bodies) tell a move by code from their own write-back.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows every time this transform's pose, or the pose of one of its parents, is written or its parent
+    /// chain changes; lets observers (the physics bodies) tell a move by code from their own write-back.</summary>
+    public long Version => Parent is null ? _stamp : Math.Max(_stamp, Parent.Version);
 
     public Transform GetChild(int index) => _children[index];
 
@@ -274,19 +278,12 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkMoved()
-    {
-        Version++;
-        _worldDirty = true;
-        foreach (var child in _children)
-        {
-            child.MarkMoved();
-        }
-    }
+    private void MarkMoved() => _stamp = Interlocked.Increment(ref s_clock);
 
     private void Refresh()
     {
-        if (!_worldDirty)
+        long version = Version;
+        if (version == _refreshedAt)
         {
             return;
         }
@@ -304,6 +301,6 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
 
-        _worldDirty = false;
+        _refreshedAt = version;
     }
 }

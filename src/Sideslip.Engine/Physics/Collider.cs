@@ -104,7 +104,7 @@ public abstract class Collider : Component
     internal bool InWorld => Proxy is not null;
 
     /// <summary><see cref="Transform.Version"/> when the world last matched this collider to its transform.</summary>
-    internal int SeenVersion { get; set; }
+    internal long SeenVersion { get; set; }
 
     /// <summary>The collider's centre and rotation in its body's frame, as of the body's last rebuild.</summary>
     internal Vector3 BodyCentre { get; set; }

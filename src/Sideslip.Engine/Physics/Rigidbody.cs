@@ -201,7 +201,7 @@ public sealed class Rigidbody : Component
     /// <summary>Offset of the centre of mass from the transform's origin, in the transform's rotation frame.</summary>
     internal Vector3 CenterOffset { get; set; }
 
-    internal int SyncedVersion { get; set; }
+    internal long SyncedVersion { get; set; }
 
     internal Vector3 BuiltScale { get; set; }
 

@@ -20,7 +20,13 @@ public sealed class ParticleSystem : RenderComponent
     private static uint s_seed = 0x2545F491u;
 
     private readonly List<ParticleBurst> _bursts = [];
+    // Spare buffers of systems that went idle, by length: a crowd's one-shot effects (a police car's explosion) share
+    // a few buffers instead of each growing its own when it plays. Per thread, as every host runs on one.
+    [ThreadStatic]
+    private static Dictionary<int, Stack<Particle[]>>? t_spareBuffers;
+
     private Particle[] _particles = [];
+    private bool _reserved;
     private int _count;
     private float _duration = 1f;
     private int _maxParticles = 100;
@@ -200,6 +206,13 @@ public sealed class ParticleSystem : RenderComponent
 
     private protected override void Unregister(RenderWorld world) => world.Remove(this);
 
+    // A destroyed system's particles are gone with it, so its buffer can serve another.
+    protected override void OnDestroy()
+    {
+        _count = 0;
+        ReleaseBuffer();
+    }
+
     private static void ForEachChildSystem(Transform parent, Action<ParticleSystem> action)
     {
         var children = parent.Children;
@@ -355,10 +368,30 @@ public sealed class ParticleSystem : RenderComponent
     /// nothing when it plays.</summary>
     public void Reserve()
     {
+        _reserved = true;
         if (_particles.Length < _maxParticles)
         {
             Array.Resize(ref _particles, _maxParticles);
         }
+    }
+
+    /// <summary>Hands an idle system's buffer to the spares (a reserved one keeps its own).</summary>
+    internal void ReleaseBuffer()
+    {
+        if (_reserved || _count > 0 || _particles.Length == 0)
+        {
+            return;
+        }
+
+        t_spareBuffers ??= [];
+        if (!t_spareBuffers.TryGetValue(_particles.Length, out var spares))
+        {
+            spares = new Stack<Particle[]>();
+            t_spareBuffers[_particles.Length] = spares;
+        }
+
+        spares.Push(_particles);
+        _particles = [];
     }
 
     private bool Grow()
@@ -366,6 +399,20 @@ public sealed class ParticleSystem : RenderComponent
         if (_particles.Length >= _maxParticles)
         {
             return false;
+        }
+
+        if (_particles.Length == 0 && t_spareBuffers is not null &&
+            t_spareBuffers.TryGetValue(_maxParticles, out var spares) && spares.TryPop(out var spare))
+        {
+            _particles = spare;
+            return true;
+        }
+
+        if (_particles.Length == 0 && !_reserved)
+        {
+            // A whole buffer at once, so that it can go to the spares and serve any system of the same size.
+            _particles = new Particle[_maxParticles];
+            return true;
         }
 
         int size = Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2));

@@ -99,6 +99,7 @@ public sealed class RenderWorld
     {
         _particleSystems.Remove(system);
         _liveParticleSystems.Remove(system);
+        system.ReleaseBuffer();
     }
 
     /// <summary>Called when an enabled system starts playing, so that it is simulated from this frame on.</summary>
@@ -144,6 +145,7 @@ public sealed class RenderWorld
             if (!system.NeedsAdvance)
             {
                 _liveParticleSystems.Remove(system);
+                system.ReleaseBuffer();
             }
         }
 

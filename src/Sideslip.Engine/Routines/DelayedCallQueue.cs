@@ -9,6 +9,7 @@ internal sealed class DelayedCallQueue
     private readonly PriorityQueue<Entry, (double Due, long Sequence)> _gameTime = new();
     private readonly PriorityQueue<Entry, (double Due, long Sequence)> _realTime = new();
     private readonly FrameClock _clock;
+    private readonly Stack<Entry> _spareDestroys = new();
     private long _sequence;
 
     public DelayedCallQueue(FrameClock clock)
@@ -26,8 +27,14 @@ internal sealed class DelayedCallQueue
         return new DelayedCallHandle(entry);
     }
 
-    public void ScheduleDestroy(SceneObject target, float seconds) =>
-        Enqueue(new Entry { Owner = target, DestroysOwner = true }, seconds, realTime: false);
+    /// <summary>Destroy entries have no handle, so they are recycled: a crowd's wrecks schedule one per death.</summary>
+    public void ScheduleDestroy(SceneObject target, float seconds)
+    {
+        var entry = _spareDestroys.TryPop(out var spare) ? spare : new Entry { DestroysOwner = true };
+        entry.Owner = target;
+        entry.Done = false;
+        Enqueue(entry, seconds, realTime: false);
+    }
 
     public void Advance()
     {
@@ -71,7 +78,7 @@ internal sealed class DelayedCallQueue
         (realTime ? _realTime : _gameTime).Enqueue(entry, (due, _sequence++));
     }
 
-    private static void Drain(PriorityQueue<Entry, (double Due, long Sequence)> queue, double now)
+    private void Drain(PriorityQueue<Entry, (double Due, long Sequence)> queue, double now)
     {
         // Calls scheduled by a call that runs now wait at least until the next frame.
         int budget = queue.Count;
@@ -86,7 +93,10 @@ internal sealed class DelayedCallQueue
             entry.Done = true;
             if (entry.DestroysOwner)
             {
-                entry.Owner?.Destroy();
+                var target = entry.Owner;
+                entry.Owner = null;
+                _spareDestroys.Push(entry);
+                target?.Destroy();
                 continue;
             }
 
@@ -110,7 +120,7 @@ internal sealed class DelayedCallQueue
     {
         public Action? Action { get; init; }
 
-        public SceneObject? Owner { get; init; }
+        public SceneObject? Owner { get; set; }
 
         public bool DestroysOwner { get; init; }
 

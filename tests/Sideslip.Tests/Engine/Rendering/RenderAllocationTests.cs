@@ -57,4 +57,37 @@ public sealed class RenderAllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.All(trails, t => Assert.True(t.PointCount > 10));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_one_shot_effect_plays_in_the_buffer_another_left_when_it_went_idle_or_was_destroyed(bool destroyFirst)
+    {
+        // The way a crowd's explosions play: one car's effect ends (or the wreck goes before its last particle),
+        // the next car's effect of the same size plays, and no new buffer is made for it.
+        ParticleSystem Burst(string name)
+        {
+            var system = new SceneObject(name).AddComponent<ParticleSystem>();
+            system.Apply(ParticleSettings.OneBurst(28, 0.5f) with { MaxParticles = 32, StartLifetime = new FloatRange(0.3f, 0.6f) });
+            return system;
+        }
+
+        var first = Burst("first");
+        var second = Burst("second");
+        first.Play();
+        _host.Frames(destroyFirst ? 5 : 60);
+        Assert.True(destroyFirst ? first.ParticleCount > 0 : !first.IsPlaying);
+        if (destroyFirst)
+        {
+            first.SceneObject.Destroy();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Play();
+        _host.Frames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(28, second.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
 }
