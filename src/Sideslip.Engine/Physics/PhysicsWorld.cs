@@ -34,6 +34,14 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _orphans = [];
     private readonly List<ColliderPair> _collisions = [];
     private readonly List<ColliderPair> _triggerEnters = [];
+    private static readonly Comparison<Arbiter> s_byContactKey = static (a, b) =>
+    {
+        var ka = a.Handle.Data.Key;
+        var kb = b.Handle.Data.Key;
+        int first = ka.Key1.CompareTo(kb.Key1);
+        return first != 0 ? first : ka.Key2.CompareTo(kb.Key2);
+    };
+
     private readonly List<Arbiter> _doomedArbiters = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly Collision _collision = new();
@@ -177,6 +185,7 @@ internal sealed class PhysicsWorld : IDisposable
 
         // The colliders stay owned by this body and come back with it.
         rb.Colliders.Clear();
+        RemoveAllContacts(body);
         _world.Remove(body);
         rb.Body = null;
         int slot = rb.Slot;
@@ -418,6 +427,7 @@ internal sealed class PhysicsWorld : IDisposable
             // all the time, and a new Jitter2 body allocates.
             if (collider.InWorld)
             {
+                RemoveContacts(collider, onlyFiltered: false);
                 staticBody.RemoveShape(collider.Proxy!, MassInertiaUpdateMode.Preserve);
             }
 
@@ -431,6 +441,7 @@ internal sealed class PhysicsWorld : IDisposable
         var owner = collider.Owner;
         if (owner?.Body is { } body && collider.InWorld)
         {
+            RemoveContacts(collider, onlyFiltered: false);
             body.RemoveShape(collider.Proxy!, MassInertiaUpdateMode.Preserve);
             ForgetShape(collider);
             owner.Colliders.Remove(collider);
@@ -498,6 +509,7 @@ internal sealed class PhysicsWorld : IDisposable
         {
             if (current is not null)
             {
+                RemoveContacts(collider, onlyFiltered: false);
                 body.RemoveShape(current, MassInertiaUpdateMode.Preserve);
                 ForgetShape(collider);
             }
@@ -617,6 +629,26 @@ internal sealed class PhysicsWorld : IDisposable
             _doomedArbiters.Add(arbiter);
         }
 
+        RemoveDoomedArbiters();
+    }
+
+    /// <summary>Ends every contact of a body before it leaves the world, in key order (see
+    /// <see cref="RemoveDoomedArbiters"/>); Jitter2 would otherwise end them in its own order.</summary>
+    private void RemoveAllContacts(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            _doomedArbiters.Add(arbiter);
+        }
+
+        RemoveDoomedArbiters();
+    }
+
+    private void RemoveDoomedArbiters()
+    {
+        // A body's contacts are a hash set ordered by object hash codes, which differ from run to run; the order of
+        // removal shapes Jitter2's contact storage and so the solve, so a seeded run removes them by key.
+        _doomedArbiters.Sort(s_byContactKey);
         foreach (var arbiter in _doomedArbiters)
         {
             _world.Remove(arbiter);
@@ -712,6 +744,7 @@ internal sealed class PhysicsWorld : IDisposable
             var collider = rb.Colliders[i];
             if (FindOwner(collider) != rb)
             {
+                RemoveContacts(collider, onlyFiltered: false);
                 rb.Body!.RemoveShape(collider.Proxy!, MassInertiaUpdateMode.Preserve);
                 ForgetShape(collider);
                 rb.Colliders.RemoveAt(i);
