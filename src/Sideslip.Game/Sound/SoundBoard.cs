@@ -78,10 +78,12 @@ public sealed class SoundBoard : Component
 
     private float Nearness(PoliceSpawner spawner, Vector3 from)
     {
+        // By index: the list's interface would box an enumerator every frame.
+        var polices = spawner.Polices;
         float nearest = float.MaxValue;
-        foreach (var police in spawner.Polices)
+        for (int i = 0; i < polices.Count; i++)
         {
-            nearest = MathF.Min(nearest, Vector3.Distance(from, police.Transform.Position));
+            nearest = MathF.Min(nearest, Vector3.Distance(from, polices[i].Transform.Position));
         }
 
         return Math.Clamp(1f - nearest / sirenRange, 0f, 1f);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sideslip.Desktop.Audio;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
+using Sideslip.Game.Sound;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Game;
@@ -15,6 +17,8 @@ public sealed class FrameAllocationTests : IDisposable
     public void A_play_frame_with_hundreds_of_police_chasing_allocates_nothing()
     {
         _game.Frames(1);
+        // The sound board measures and the mixer follows every frame as on the desktop.
+        SoundBoard.I!.Sink = new SoundMixer(new VoiceJournal());
         var car = _game.Session.Car;
         car.HpManager.IsUntouchable = true;
 
