@@ -92,9 +92,9 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(960, 540, 150, 1.5f, 1f)]
+    [InlineData(960, 540, 150, 1.5f, 1.1707f)] // the pause panel's 1640 units of height fill the window's 1920 at 117 %
     [InlineData(960, 540, 90, 0.9f, 0.9f)]
-    [InlineData(540, 960, 150, 1f, 1f)]
+    [InlineData(540, 960, 150, 1f, 1.08f)] // the panel's 1000 units of width fill the window's 1080 at 108 %
     public void The_interface_scale_grows_small_overlays_only_where_the_window_has_room_and_shrinks_all(int width, int height, int percent, float hudGrowth, float screenGrowth)
     {
         var game = Start();

@@ -32,6 +32,8 @@ internal static class PauseScreenBuilder
     {
         var canvas = Ui.Canvas("Pause Screen", 90);
         canvas.SceneObject.AddComponent<CanvasFit>();
+        // The panel and a margin: a larger interface scale may enlarge it as far as that fits.
+        canvas.SceneObject.GetComponent<CanvasScaler>()!.ContentSize = new Vector2(1000f, 1640f);
         var content = Ui.Stretch("Content", canvas.Transform);
         Ui.Image(Ui.Stretch("Dim", content.Transform), null, new Color(0.03f, 0.04f, 0.07f, 0.72f), raycastTarget: true);
         // A little low, clear of the top bar of the playing screen.
