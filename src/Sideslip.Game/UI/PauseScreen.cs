@@ -59,6 +59,18 @@ public sealed class PauseScreen : Component
 
     public void OpenSettings() => Show(settings: true);
 
+    /// <summary>The settings alone, outside a run (the main menu's SETTINGS, or Esc).</summary>
+    public void OpenSettingsAlone()
+    {
+        if (screen.ActiveSelf || CanPause)
+        {
+            return;
+        }
+
+        SettingsAlone = true;
+        Show(settings: true);
+    }
+
     /// <summary>Back from the settings: to the pause panel in a run, else closed.</summary>
     public void CloseSettings()
     {
@@ -111,8 +123,7 @@ public sealed class PauseScreen : Component
             }
             else if (!lostFocus && GameManager.I is { canPlay: false })
             {
-                SettingsAlone = true;
-                Show(settings: true);
+                OpenSettingsAlone();
             }
         }
     }

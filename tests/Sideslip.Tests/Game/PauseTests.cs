@@ -56,6 +56,20 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void The_main_menus_settings_button_opens_the_settings_without_starting_a_run_and_back_closes_them()
+    {
+        _game.Frames(120);
+        Click("Menu Settings");
+        Assert.True(Pause.SettingsAlone);
+        Assert.False(GameManager.I!.canPlay);
+
+        Click("Back");
+        Assert.False(Pause.screen.ActiveInHierarchy);
+        Assert.False(GameManager.I.canPlay);
+        Assert.False(Time.Paused);
+    }
+
+    [Fact]
     public void Down_and_enter_pick_settings_and_the_arrow_keys_step_the_picked_row()
     {
         _game.StartRun();

@@ -10,7 +10,7 @@ namespace Sideslip.Game.Scene.Screens;
 /// <summary>
 /// The pause screen over everything: a dimmed window with a panel that holds either resume, settings and quit, or
 /// the settings rows (label, arrows round the value) and back. The panel fits the 1080 × 1920 units every window
-/// shape gives a canvas.
+/// shape gives a canvas. The main menu gets a SETTINGS button that opens the settings alone.
 /// </summary>
 internal static class PauseScreenBuilder
 {
@@ -45,6 +45,11 @@ internal static class PauseScreenBuilder
         pause.pausePanel = BuildPausePanel(panel.Transform, pause).SceneObject;
         pause.settingsPanel = BuildSettingsPanel(panel.Transform, pause);
         context.Add(pause);
+
+        // In the main menu's top right corner, above the title: the settings for a player with only a mouse.
+        var menu = context.Get<MainMenu>().canvasGroup.Transform;
+        Ui.Button("Menu Settings", menu, Ui.TopRight, new Vector2(-40f, -40f), new Vector2(300f, 100f), "SETTINGS", Palette.UiXp)
+            .OnClick.Bind(pause.OpenSettingsAlone);
     }
 
     private static RectTransform BuildPausePanel(Transform parent, PauseScreen pause)
