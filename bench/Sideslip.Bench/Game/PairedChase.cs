@@ -15,7 +15,7 @@ public static class PairedChase
     {
         using var session = ChaseSession.Start(police);
         ChaseSession.TopUp(session, police);
-        var raw = new PhysicsStepBenchmark { Cars = police, MultiThreaded = police >= Sideslip.Engine.Physics.PhysicsWorld.MultiThreadedFromBodies };
+        var raw = new PhysicsStepBenchmark { Cars = police, MultiThreaded = false };
         raw.SetUpRaw();
         var physics = Host.Current.Physics;
         var frameTimes = new double[frames];

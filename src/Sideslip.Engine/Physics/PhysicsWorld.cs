@@ -72,16 +72,10 @@ internal sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = value.ToJitter();
     }
 
-    /// <summary>From this many bodies on, a step is spread over Jitter2's worker threads: below it the threads
-    /// cost more than they save (see the README's measurements). The deterministic solve mode gives the same poses
-    /// either way, so a seeded run replays whatever the body count.</summary>
-    public const int MultiThreadedFromBodies = 600;
-
-    /// <summary>Forces single-threaded (false) or multithreaded (true) steps; null chooses by <see cref="MultiThreadedFromBodies"/>.</summary>
-    public bool? MultiThreaded { get; set; }
-
-    /// <summary>Whether the next step runs on the worker threads.</summary>
-    public bool StepsMultiThreaded => MultiThreaded ?? _bodies.Count >= MultiThreadedFromBodies;
+    /// <summary>Spreads steps over Jitter2's worker threads. Off by default: a seeded chase of a thousand police cars
+    /// stepped on the workers drifts from one run to the next within two seconds, while on one thread it replays
+    /// frame for frame; the benchmarks switch it on to compare.</summary>
+    public bool MultiThreaded { get; set; }
 
     public LayerMatrix Layers => _layers;
 
@@ -109,7 +103,7 @@ internal sealed class PhysicsWorld : IDisposable
         long start = Stopwatch.GetTimestamp();
         try
         {
-            _world.Step(dt, StepsMultiThreaded);
+            _world.Step(dt, MultiThreaded);
         }
         finally
         {

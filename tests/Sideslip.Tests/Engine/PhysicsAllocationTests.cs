@@ -29,9 +29,8 @@ public sealed class PhysicsAllocationTests : IDisposable
             Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
         }
 
-        // The step runs on this thread (single-threaded stepping below the threading threshold), so this thread's
-        // count covers all of it.
-        Assert.False(Host.Current.Physics.StepsMultiThreaded);
+        // The step runs on this thread (single-threaded stepping is the default), so this thread's count covers all of it.
+        Assert.False(Host.Current.Physics.MultiThreaded);
         var start = cars.Select(c => c.Transform.Position).ToArray();
         int found = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
