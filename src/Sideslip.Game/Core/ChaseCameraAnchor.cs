@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
+using Sideslip.Engine.Rendering;
 using Sideslip.Game.Player;
 
 namespace Sideslip.Game.Core;
@@ -9,7 +10,7 @@ namespace Sideslip.Game.Core;
 /// The point the camera's follower moves to: an offset behind and above the car, turned with the car's direction of
 /// travel (smoothed), not its nose, so that a drift swings the car on screen rather than the whole view. A car
 /// grown above its own scale pushes the point out by <see cref="scaleFollow"/> of its growth, so the big car and
-/// the police around it stay in the frame.
+/// the police around it stay in the frame; the fog starts as much farther off, so the view does not haze over.
 /// </summary>
 [UpdateOrder(UpdateOrders.CameraAnchor)]
 public sealed class ChaseCameraAnchor : Component
@@ -25,6 +26,8 @@ public sealed class ChaseCameraAnchor : Component
     private float _headingDegrees;
     private bool _placed;
     private Rigidbody? _carBody;
+    private float _ownFogStart;
+    private bool _fogPushed;
 
     protected override void LateUpdate()
     {
@@ -48,8 +51,28 @@ public sealed class ChaseCameraAnchor : Component
             _headingDegrees += delta * Math.Clamp(Time.Delta * headingSpeed, 0f, 1f);
         }
 
-        float growth = car.Transform.LocalScale.Y - 1f;
-        var turned = Vector3.Transform(offset * (1f + growth * scaleFollow), Rotations.Euler(0f, _headingDegrees, 0f));
+        float pull = (car.Transform.LocalScale.Y - 1f) * scaleFollow;
+        var turned = Vector3.Transform(offset * (1f + pull), Rotations.Euler(0f, _headingDegrees, 0f));
         Transform.Position = car.Transform.Position + turned;
+        PushFog(pull > 0f ? offset.Length() * pull : 0f);
+    }
+
+    private void PushFog(float extra)
+    {
+        if (extra > 0f)
+        {
+            if (!_fogPushed)
+            {
+                _ownFogStart = RenderSettings.FogStart;
+                _fogPushed = true;
+            }
+
+            RenderSettings.FogStart = _ownFogStart + extra;
+        }
+        else if (_fogPushed)
+        {
+            RenderSettings.FogStart = _ownFogStart;
+            _fogPushed = false;
+        }
     }
 }

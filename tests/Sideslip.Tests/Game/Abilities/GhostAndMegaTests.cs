@@ -113,13 +113,19 @@ public sealed class GhostAndMegaTests : IDisposable
         _game.StartRun();
         _game.RunFor(2f);
         float before = OnScreenLength();
+        float fog = Sideslip.Engine.Rendering.RenderSettings.FogStart;
 
         _mega.Execute();
         _game.RunFor(2.5f);
         float big = OnScreenLength();
 
-        // Twice as long in the world, but the camera backs off: a little larger on screen, never twice.
+        // Twice as long in the world, but the camera backs off: a little larger on screen, never twice; the fog
+        // backs off with it.
         Assert.InRange(big / before, 1.1f, 1.6f);
+        Assert.True(Sideslip.Engine.Rendering.RenderSettings.FogStart > fog + 5f);
+
+        _game.RunFor(MegaDuration);
+        Assert.Equal(fog, Sideslip.Engine.Rendering.RenderSettings.FogStart);
     }
 
     [Theory]
