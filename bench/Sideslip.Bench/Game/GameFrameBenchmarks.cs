@@ -6,7 +6,7 @@ namespace Sideslip.Bench.Game;
 
 /// <summary>
 /// One headless frame (1/60 s) of the "Game" scene during a run, with <see cref="Police"/> extra police cars chasing
-/// the car on top of the run's own first wave, with no ability or with every active one at its top level. The physics step benchmark measures the step of the same numbers of
+/// the car on top of the run's own first wave, with no ability, the missile alone or every active one at its top level. The physics step benchmark measures the step of the same numbers of
 /// bodies on their own.
 /// The car is untouchable so the run never ends; police cars that ram it still die, so each iteration of 60 frames
 /// starts topped up again (outside the measurement; the cleanup prints how many were left at the end). Their wrecks
@@ -22,17 +22,18 @@ public class GameFrameBenchmarks
     [Params(0, 1_000, 3_000)]
     public int Police { get; set; }
 
-    /// <summary>Every active ability of the scene unlocked and raised to its top level, firing as it would in play.</summary>
-    [Params(false, true)]
-    public bool AllAbilities { get; set; }
+    /// <summary>Which active abilities are unlocked and raised to their top level, firing as they would in play:
+    /// "none", "missile" (the missile alone) or "all" (every active ability of the scene).</summary>
+    [Params("none", "missile", "all")]
+    public string Abilities { get; set; } = "none";
 
     [GlobalSetup]
     public void Setup()
     {
         _session = ChaseSession.Start(Police);
-        if (AllAbilities)
+        if (Abilities != "none")
         {
-            foreach (var ability in AbilityHandler.Instance!.activeAbilities.ToList())
+            foreach (var ability in AbilityHandler.Instance!.activeAbilities.Where(a => Abilities == "all" || a is MissileAbility).ToList())
             {
                 while (!ability.AtFullLevel())
                 {

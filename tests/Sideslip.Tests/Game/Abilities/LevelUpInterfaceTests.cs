@@ -123,6 +123,21 @@ public sealed class LevelUpInterfaceTests : IDisposable
     }
 
     [Fact]
+    public void A_level_reached_after_the_car_was_wrecked_opens_no_cards_over_the_fail_screen()
+    {
+        var car = _game.Session.Car;
+        var xp = car.XpManager;
+        xp.XP = xp.levelUpData.requiredXPsToLevelUp[0];
+        car.HpManager.HP = 0;
+        _game.RunFor(3f);
+
+        Assert.Equal(1, xp.Level);
+        Assert.False(Ui.cardParent.ActiveSelf);
+        Assert.False(Ui.continueImage.SceneObject.ActiveSelf);
+        Assert.Equal(0.4f, Time.Scale, 2);
+    }
+
+    [Fact]
     public void A_stop_ends_a_resume_under_way_and_the_time_scale_stays_0()
     {
         var speed = _game.Session.Managers.GameSpeedController;
