@@ -123,7 +123,7 @@ internal static class DesktopApp
                 GameWindow.SetFullscreen(settings.FullScreen);
             });
 
-            using var drawer = new FrameDrawer();
+            using var drawer = new FrameDrawer(folderReady ? folder.Path : null);
             host.Draw = drawer.Draw;
             int exitCode = new FrameLoop(host, window, input, folder, signals).Run(options);
             if (!options.SizeGiven && !GameWindow.IsSpecialState)

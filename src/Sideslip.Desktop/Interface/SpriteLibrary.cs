@@ -24,13 +24,138 @@ internal sealed unsafe class SpriteLibrary : IDisposable
 
     public IEnumerable<string> Names => _sprites.Keys;
 
-    public static SpriteLibrary Paint()
+    /// <summary>Every sprite of <see cref="SpriteArt"/>: read from <paramref name="cachePath"/> when that file was
+    /// made for the same recipes and checks out, else painted and stored there (null: painted, not stored).</summary>
+    public static SpriteLibrary Paint(string? cachePath)
     {
+        var recipes = SpriteArt.Recipes().ToList();
+        var key = RecipeKey(recipes);
+        var pixels = cachePath is null ? null : CacheFile.Read(cachePath, key);
+        if (pixels is null || pixels.Length != recipes.Sum(PixelBytes))
+        {
+            pixels = PaintAll(recipes);
+            if (cachePath is not null)
+            {
+                CacheFile.Write(cachePath, key, pixels);
+            }
+        }
+
         var library = new SpriteLibrary();
+        int offset = 0;
+        foreach (var recipe in recipes)
+        {
+            var texture = Upload(pixels.AsSpan(offset, PixelBytes(recipe)), recipe.Size, MipLevels(recipe.Size));
+            offset += PixelBytes(recipe);
+            library._sprites[recipe.Name] = new Sprite(recipe.Name, texture, recipe.CornerFraction, recipe.CornerPixels, recipe.Pill);
+        }
+
+        return library;
+    }
+
+    /// <summary>A hash of everything that decides the sprites' pixels: each recipe's numbers, its alpha mask where it
+    /// is sampled, and the painting code itself (this program's build).</summary>
+    public static byte[] RecipeKey(IReadOnlyList<SpriteRecipe> recipes)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new BinaryWriter(buffer))
+        {
+            w.Write(typeof(SpriteLibrary).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+            w.Write(Supersampling);
+            foreach (var recipe in recipes)
+            {
+                w.Write(recipe.Name);
+                w.Write(recipe.Size);
+                w.Write(recipe.CornerFraction);
+                w.Write(recipe.CornerPixels);
+                w.Write(recipe.Pill);
+                foreach (var shape in recipe.Shapes.Shapes)
+                {
+                    w.Write((int)shape.Kind);
+                    w.Write(shape.Color.R);
+                    w.Write(shape.Color.G);
+                    w.Write(shape.Color.B);
+                    w.Write(shape.Color.A);
+                    w.Write(shape.X);
+                    w.Write(shape.Y);
+                    w.Write(shape.A);
+                    w.Write(shape.B);
+                    w.Write(shape.C);
+                    w.Write(shape.D);
+                    var points = shape.Points ?? [];
+                    w.Write(points.Length);
+                    foreach (var point in points)
+                    {
+                        w.Write(point.X);
+                        w.Write(point.Y);
+                    }
+                }
+
+                w.Write(recipe.Alpha is not null);
+                for (int y = 0; recipe.Alpha is not null && y < recipe.Size; y++)
+                {
+                    for (int x = 0; x < recipe.Size; x++)
+                    {
+                        w.Write(recipe.Alpha((x + 0.5f) / recipe.Size, (y + 0.5f) / recipe.Size));
+                    }
+                }
+            }
+        }
+
+        return CacheFile.Key(buffer.ToArray());
+    }
+
+    /// <summary>A sprite's bytes with its whole mipmap chain (made here on the CPU: the software GL's own mipmap
+    /// pass costs more than all the rest of start-up's sprite work).</summary>
+    private static int PixelBytes(SpriteRecipe recipe)
+    {
+        int bytes = 0;
+        for (int size = recipe.Size, level = 0; level < MipLevels(recipe.Size); size = Math.Max(1, size / 2), level++)
+        {
+            bytes += size * size * 4;
+        }
+
+        return bytes;
+    }
+
+    private static int MipLevels(int size) => 1 + (int)Math.Log2(size);
+
+    /// <summary>Fills each level after the first from the one before: every pixel the plain average of its 2 × 2
+    /// block, as GL's own mipmaps do.</summary>
+    private static void BuildMipChain(Span<byte> pixels, int size)
+    {
+        int offset = 0;
+        for (int level = 1; level < MipLevels(size); level++)
+        {
+            int from = size >> (level - 1);
+            int to = Math.Max(1, from / 2);
+            var source = pixels.Slice(offset, from * from * 4);
+            var target = pixels.Slice(offset + source.Length, to * to * 4);
+            for (int y = 0; y < to; y++)
+            {
+                for (int x = 0; x < to; x++)
+                {
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = source[((((2 * y) * from) + (2 * x)) * 4) + c] + source[((((2 * y) * from) + (2 * x) + 1) * 4) + c]
+                            + source[(((((2 * y) + 1) * from) + (2 * x)) * 4) + c] + source[(((((2 * y) + 1) * from) + (2 * x) + 1) * 4) + c];
+                        target[(((y * to) + x) * 4) + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+
+            offset += source.Length;
+        }
+    }
+
+    /// <summary>Every recipe painted, their RGBA pixels one after the other.</summary>
+    private static byte[] PaintAll(IReadOnlyList<SpriteRecipe> recipes)
+    {
+        var pixels = new byte[recipes.Sum(PixelBytes)];
         var targets = new Dictionary<int, RenderTexture2D>();
         try
         {
-            foreach (var recipe in SpriteArt.Recipes())
+            int offset = 0;
+            foreach (var recipe in recipes)
             {
                 if (!targets.TryGetValue(recipe.Size, out var target))
                 {
@@ -38,8 +163,11 @@ internal sealed unsafe class SpriteLibrary : IDisposable
                     targets[recipe.Size] = target;
                 }
 
-                var texture = Bake(recipe, target);
-                library._sprites[recipe.Name] = new Sprite(recipe.Name, texture, recipe.CornerFraction, recipe.CornerPixels, recipe.Pill);
+                var image = PaintImage(recipe, target);
+                new ReadOnlySpan<byte>(image.Data, recipe.Size * recipe.Size * 4).CopyTo(pixels.AsSpan(offset));
+                Raylib.UnloadImage(image);
+                BuildMipChain(pixels.AsSpan(offset, PixelBytes(recipe)), recipe.Size);
+                offset += PixelBytes(recipe);
             }
         }
         finally
@@ -50,7 +178,7 @@ internal sealed unsafe class SpriteLibrary : IDisposable
             }
         }
 
-        return library;
+        return pixels;
     }
 
     /// <summary>The sprite called <paramref name="name"/>; the plain one for null, empty or unknown names.</summary>
@@ -84,20 +212,15 @@ internal sealed unsafe class SpriteLibrary : IDisposable
         _sprites.Clear();
     }
 
-    private static Texture2D Bake(SpriteRecipe recipe, RenderTexture2D target)
+    private static Texture2D Upload(ReadOnlySpan<byte> pixels, int size, int mipLevels)
     {
-        var image = PaintImage(recipe, target);
-        try
+        fixed (byte* data = pixels)
         {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = mipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(&texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -46,30 +46,30 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
     private readonly Rectangle[] _source;
     private readonly Vector2[] _offset;
     private readonly float _emPixels;
-    private Font _font;
+    private readonly Texture2D _atlas;
     private Shader _shader;
     private bool _disposed;
 
-    private UiFont(Font font, Shader shader, TrueTypeInfo info, float emPixels)
+    private UiFont(PreparedFont prepared, Texture2D atlas, Shader shader, TrueTypeInfo info, float emPixels)
     {
-        _font = font;
+        _atlas = atlas;
         _shader = shader;
-        _advance = new float[font.GlyphCount];
-        _source = new Rectangle[font.GlyphCount];
-        _offset = new Vector2[font.GlyphCount];
+        int count = prepared.Glyphs.Length;
+        _advance = new float[count];
+        _source = new Rectangle[count];
+        _offset = new Vector2[count];
         // Raylib measures glyph offsets from the ascender line; move that line so that the middle of the capitals
         // lands in the middle of the line box.
         float units = info.UnitsPerEm;
         float ascenderTop = (LineSpacing / 2f) + (info.CapHeight / units / 2f) - ((int)(info.Ascender * emPixels / units) / emPixels);
-        var codepoints = new int[font.GlyphCount];
-        for (int i = 0; i < font.GlyphCount; i++)
+        var codepoints = new int[count];
+        for (int i = 0; i < count; i++)
         {
-            var glyph = font.Glyphs[i];
-            var rec = font.Recs[i];
-            codepoints[i] = glyph.Value;
-            _advance[i] = (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) / emPixels;
+            var (value, offsetX, offsetY, advanceX, rec) = prepared.Glyphs[i];
+            codepoints[i] = value;
+            _advance[i] = (advanceX > 0 ? advanceX : rec.Width) / emPixels;
             _source[i] = new Rectangle(rec.X - AtlasPadding, rec.Y - AtlasPadding, rec.Width + (2 * AtlasPadding), rec.Height + (2 * AtlasPadding));
-            _offset[i] = (new Vector2(glyph.OffsetX - AtlasPadding, glyph.OffsetY - AtlasPadding) / emPixels) + new Vector2(0f, ascenderTop);
+            _offset[i] = (new Vector2(offsetX - AtlasPadding, offsetY - AtlasPadding) / emPixels) + new Vector2(0f, ascenderTop);
         }
 
         _emPixels = emPixels;
@@ -78,25 +78,62 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 
     public float LineHeight => LineSpacing;
 
-    public Texture2D Atlas => _font.Texture;
+    public Texture2D Atlas => _atlas;
 
-    /// <summary>Loads the font built into the program.</summary>
-    public static UiFont LoadBuiltIn()
+    /// <summary>Loads the font built into the program; its atlas comes from <paramref name="cachePath"/> when that
+    /// file was made from the same font by this build and checks out, else it is made and stored there (null: made,
+    /// not stored).</summary>
+    public static UiFont LoadBuiltIn(string? cachePath = null)
     {
         using var stream = typeof(UiFont).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException($"The program lacks its font resource '{ResourceName}'.");
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        return Load(bytes);
+        return Load(bytes, cachePath);
     }
 
-    public static UiFont Load(byte[] fontFile)
+    public static UiFont Load(byte[] fontFile, string? cachePath = null)
     {
         var info = TrueTypeInfo.Read(fontFile);
-        int[] codepoints = info.Codepoints;
         // Raylib sizes glyphs so that ascender to descender spans the requested pixels, not one em.
         int requested = (int)MathF.Round(AtlasEmPixels * (info.Ascender - info.Descender) / (float)info.UnitsPerEm);
         float emPixels = requested * info.UnitsPerEm / (float)(info.Ascender - info.Descender);
+        var key = CacheKey(fontFile);
+        var prepared = cachePath is null ? null : PreparedFont.FromBytes(CacheFile.Read(cachePath, key), info.Codepoints.Length);
+        if (prepared is null)
+        {
+            prepared = Prepare(fontFile, info.Codepoints, requested);
+            if (cachePath is not null)
+            {
+                CacheFile.Write(cachePath, key, prepared.ToBytes());
+            }
+        }
+
+        Texture2D atlas;
+        fixed (byte* pixels = prepared.Atlas)
+        {
+            atlas = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = prepared.Width, Height = prepared.Height, Mipmaps = 1, Format = prepared.Format });
+        }
+
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        var shader = Raylib.LoadShaderFromMemory((string?)null, DistanceShader);
+        return new UiFont(prepared, atlas, shader, info, emPixels);
+    }
+
+    // The font file and the code that rasterises it (this program's build) decide the atlas.
+    private static byte[] CacheKey(byte[] fontFile)
+    {
+        var parts = new byte[16 + 8 + fontFile.Length];
+        typeof(UiFont).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(parts);
+        BitConverter.TryWriteBytes(parts.AsSpan(16), AtlasEmPixels);
+        BitConverter.TryWriteBytes(parts.AsSpan(20), AtlasPadding);
+        fontFile.CopyTo(parts, 24);
+        return CacheFile.Key(parts);
+    }
+
+    /// <summary>Rasterises every glyph as a distance field and packs them into one atlas.</summary>
+    private static PreparedFont Prepare(byte[] fontFile, int[] codepoints, int requested)
+    {
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
         fixed (int* wanted = codepoints)
@@ -109,21 +146,25 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
             throw new InvalidDataException("Raylib could not read the interface font.");
         }
 
-        Rectangle* recs;
+        Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, requested, AtlasPadding, 1);
-        var font = new Font
+        try
         {
-            BaseSize = requested,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = AtlasPadding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var shader = Raylib.LoadShaderFromMemory((string?)null, DistanceShader);
-        return new UiFont(font, shader, info, emPixels);
+            var metrics = new PreparedFont.Glyph[codepoints.Length];
+            for (int i = 0; i < metrics.Length; i++)
+            {
+                metrics[i] = new PreparedFont.Glyph(glyphs[i].Value, glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, recs[i]);
+            }
+
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)).ToArray();
+            return new PreparedFont(metrics, atlas.Width, atlas.Height, atlas.Format, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
     }
 
     public int FindGlyph(int codepoint) => _glyphs.Find(codepoint);
@@ -153,6 +194,6 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 
         _disposed = true;
         Raylib.UnloadShader(_shader);
-        Raylib.UnloadFont(_font);
+        Raylib.UnloadTexture(_atlas);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Sideslip.Desktop.Interface;
 using Sideslip.Desktop.Rendering;
@@ -12,6 +13,9 @@ namespace Sideslip.Desktop.Window;
 /// </summary>
 internal sealed class FrameDrawer : IDisposable
 {
+    /// <summary>Files in the data folder that spare the next start painting the sprites and the font's atlas.</summary>
+    public const string SpriteCacheFile = "sprites.cache";
+    public const string FontCacheFile = "font.cache";
     private static readonly Color NoCameraBackground = new(24, 28, 40, 255);
     private readonly UiFont _font;
     private readonly SpriteLibrary _sprites;
@@ -19,10 +23,14 @@ internal sealed class FrameDrawer : IDisposable
     private readonly SceneRenderer _scene = new();
     private string? _lastFailure;
 
-    public FrameDrawer()
+    /// <param name="cacheFolder">Where start-up keeps what it made for the next start; null keeps nothing.</param>
+    public FrameDrawer(string? cacheFolder = null)
     {
-        _font = UiFont.LoadBuiltIn();
-        _sprites = SpriteLibrary.Paint();
+        long start = Stopwatch.GetTimestamp();
+        _font = UiFont.LoadBuiltIn(cacheFolder is null ? null : Path.Combine(cacheFolder, FontCacheFile));
+        long fontReady = Stopwatch.GetTimestamp();
+        _sprites = SpriteLibrary.Paint(cacheFolder is null ? null : Path.Combine(cacheFolder, SpriteCacheFile));
+        Log.Debug($"Interface font ready in {Stopwatch.GetElapsedTime(start, fontReady).TotalMilliseconds:F0} ms, sprites in {Stopwatch.GetElapsedTime(fontReady).TotalMilliseconds:F0} ms.");
         _canvas = new CanvasDrawer(_font, _sprites);
     }
 

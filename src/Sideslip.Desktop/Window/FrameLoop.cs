@@ -84,6 +84,10 @@ internal sealed class FrameLoop
 
             Raylib.EndDrawing();
             _afterPoll();
+            if (frame == 1)
+            {
+                LogFirstFrame();
+            }
 
             if (last)
             {
@@ -164,5 +168,12 @@ internal sealed class FrameLoop
         {
             Log.Warning($"Could not save a screenshot to {path}.");
         }
+    }
+
+    // Start-up time as a player feels it: from the process's start to the first picture on screen.
+    private static void LogFirstFrame()
+    {
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Debug($"First frame on screen {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
 }

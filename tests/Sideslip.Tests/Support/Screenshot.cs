@@ -48,6 +48,8 @@ public sealed class Screenshot
     /// <summary>The pixel at (x, y), y measured from the top.</summary>
     public Color At(int x, int y) => _pixels[(y * Width) + x];
 
+    public bool SamePixels(Screenshot other) => Width == other.Width && Height == other.Height && _pixels.AsSpan().SequenceEqual(other._pixels);
+
     /// <summary>How many pixels of the box are within <paramref name="tolerance"/> of <paramref name="color"/>.</summary>
     public int Count(int x, int y, int width, int height, Color color, int tolerance = 24)
     {
