@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
@@ -106,6 +107,40 @@ public sealed class PauseTests : IDisposable
         Speed.Resume();
         _game.Frames(1);
         Assert.True(Time.Running);
+    }
+
+    [Fact]
+    public void Esc_over_the_level_up_cards_holds_them_out_of_reach_and_resumes_into_them()
+    {
+        _game.StartRun();
+        var car = _game.Session.Car;
+        car.HpManager.IsUntouchable = true;
+        car.XpManager.XP = car.XpManager.levelUpData.requiredXPsToLevelUp[0];
+        _game.RunFor(1.5f);
+        var cards = AbilityUI.Instance!;
+        var card = cards.ShownCards[0];
+        Assert.Equal(0f, Time.Scale);
+
+        Press(Key.Escape);
+        // A point of the card that no button of the pause screen covers: only the dimmed backdrop lies over it.
+        var rect = card.GetComponent<RectTransform>()!.ScreenRect;
+        var buttons = Pause.buttons.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var point = new[] { rect.Center, new Vector2(rect.X + 8f, rect.Y + 8f), new Vector2(rect.XMax - 8f, rect.YMax - 8f), new Vector2(rect.X + 8f, rect.YMax - 8f), new Vector2(rect.XMax - 8f, rect.Y + 8f) }
+            .First(p => !buttons.Any(b => b.Contains(p)));
+        _game.Frames(1);
+        _game.Session.Pointer.Tap(point);
+        _game.Frames(2);
+        Assert.True(cards.cardParent.ActiveSelf, "a card taken through the pause screen");
+        Assert.True(Pause.IsPaused);
+
+        Press(Key.Escape);
+        Assert.False(Time.Paused);
+        Assert.Equal(0f, Time.Scale);
+        _game.Frames(1);
+        _game.Session.Pointer.Tap(card.GetComponent<RectTransform>()!.ScreenRect.Center);
+        _game.Frames(2);
+        Assert.False(cards.cardParent.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
     }
 
     [Fact]
