@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
@@ -18,6 +19,14 @@ namespace Sideslip.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>At most this many renderers with a low-detail mesh draw their full mesh, the nearest ones: a crowd
+    /// filling the view would otherwise cost the software rasteriser hundreds of full cars, most too small to tell.</summary>
+    public const int FullDetailLimit = 96;
+
+    // A cached delegate: a method group would make a new one on every sort.
+    private static readonly Comparison<DetailCandidate> Nearer = (a, b) => a.Distance.CompareTo(b.Distance);
+    private readonly List<DetailCandidate> _fullDetail = [];
+    private int _fullDetailDrawn;
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly OpaquePass _opaque = new();
@@ -80,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         _meshes.EndFrame();
-        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count);
+        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count, _fullDetailDrawn);
     }
 
     public void Dispose()
@@ -161,33 +170,60 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (renderer.LowDetailMesh is { } lowDetail && screen.HeightShare(centre, radius) < renderer.LowDetailBelow)
+            float distance = Vector3.Distance(eye, centre);
+            if (renderer.LowDetailMesh is { } lowDetail)
             {
+                if (screen.HeightShare(centre, radius) >= renderer.LowDetailBelow)
+                {
+                    // Decided once all are seen: only the nearest few keep their full mesh.
+                    _fullDetail.Add(new DetailCandidate(renderer, toWorld, distance));
+                    continue;
+                }
+
                 mesh = lowDetail;
             }
 
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                if (mesh.GetSubMesh(s).IndexCount == 0)
-                {
-                    continue;
-                }
-
-                var material = renderer.GetSharedMaterial(s);
-                var gpu = _meshes.Get(mesh, s);
-                if (!material.Transparent && material.RenderQueue <= Engine.Rendering.Material.LastOpaqueQueue)
-                {
-                    _opaque.Add(gpu, material.RenderQueue, LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors));
-                    continue;
-                }
-
-                var tint = material.Transparent ? material.Color : material.Color.WithAlpha(1f);
-                float distance = Vector3.Distance(eye, centre);
-                _late.Add(new LateItem(material.RenderQueue, distance, gpu, LitShader.InstanceMatrix(toWorld, tint, material.UseVertexColors), material.Transparent, null));
-            }
+            AddSubMeshes(renderer, mesh, toWorld, distance);
         }
 
+        var candidates = CollectionsMarshal.AsSpan(_fullDetail);
+        if (candidates.Length > FullDetailLimit)
+        {
+            candidates.Sort(Nearer);
+        }
+
+        for (int i = 0; i < candidates.Length; i++)
+        {
+            ref readonly var candidate = ref candidates[i];
+            var renderer = candidate.Renderer;
+            AddSubMeshes(renderer, i < FullDetailLimit ? renderer.Mesh! : renderer.LowDetailMesh!, candidate.ToWorld, candidate.Distance);
+        }
+
+        _fullDetailDrawn = Math.Min(candidates.Length, FullDetailLimit);
+        _fullDetail.Clear();
         return (renderers.Length, culled);
+    }
+
+    private void AddSubMeshes(MeshRenderer renderer, Engine.Rendering.Mesh mesh, in Matrix4x4 toWorld, float distance)
+    {
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            if (mesh.GetSubMesh(s).IndexCount == 0)
+            {
+                continue;
+            }
+
+            var material = renderer.GetSharedMaterial(s);
+            var gpu = _meshes.Get(mesh, s);
+            if (!material.Transparent && material.RenderQueue <= Engine.Rendering.Material.LastOpaqueQueue)
+            {
+                _opaque.Add(gpu, material.RenderQueue, LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors));
+                continue;
+            }
+
+            var tint = material.Transparent ? material.Color : material.Color.WithAlpha(1f);
+            _late.Add(new LateItem(material.RenderQueue, distance, gpu, LitShader.InstanceMatrix(toWorld, tint, material.UseVertexColors), material.Transparent, null));
+        }
     }
 
     private void CollectParticles(ReadOnlySpan<ParticleSystem> systems, Vector3 eye)

@@ -34,6 +34,9 @@ internal sealed class FrameDrawer : IDisposable
         _canvas = new CanvasDrawer(_font, _sprites);
     }
 
+    /// <summary>What the 3D part of the last frame drew.</summary>
+    public RenderStats LastScene => _scene.LastFrame;
+
     public void Draw()
     {
         try

@@ -197,6 +197,33 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Beyond_the_limit_only_the_nearest_renderers_draw_their_full_mesh()
+    {
+        var camera = Scene();
+        RenderSettings.FogDensity = 0f;
+        var detailed = BoxMesh(new Vector3(0.4f, 0.4f, 0.4f));
+        var simple = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), new Color(1f, 0.1f, 0.1f)).Build("simple");
+        var boxes = new List<MeshRenderer>();
+        // Rows from near to far, all big enough on screen for full detail: only the limit's worth nearest keep it.
+        for (int row = 0; boxes.Count < Sideslip.Desktop.Rendering.SceneRenderer.FullDetailLimit + 40; row++)
+        {
+            for (int column = -5; column <= 5; column++)
+            {
+                var box = Box(new Vector3(column * 0.6f, 0.2f, 5f + (row * 0.6f)), detailed, new Color(0.1f, 1f, 0.1f));
+                box.LowDetailMesh = simple;
+                box.LowDetailBelow = 0f;
+                boxes.Add(box);
+            }
+        }
+
+        var image = Capture("full-detail-limit");
+
+        Assert.Equal(Sideslip.Desktop.Rendering.SceneRenderer.FullDetailLimit, _window.Renderer.LastFrame.FullDetail);
+        Assert.Equal('G', Dominant(Pixel(image, camera.WorldToScreenPoint(boxes[5].Transform.Position + new Vector3(0f, 0.2f, 0f)))));
+        Assert.Equal('R', Dominant(Pixel(image, camera.WorldToScreenPoint(boxes[^6].Transform.Position + new Vector3(0f, 0.2f, 0f)))));
+    }
+
+    [WindowFact]
     public void Each_mesh_is_uploaded_once_however_many_renderers_share_it()
     {
         Scene();
