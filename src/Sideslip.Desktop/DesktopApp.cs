@@ -84,6 +84,7 @@ internal static class DesktopApp
                     LogSinks = sinks,
                     OpenStore = openStore,
                     Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput())) : input,
+                    SummaryFile = options.Summary,
                     AnalyticsFile = folderReady && !options.NoAnalytics ? Path.Combine(folder.Path, AnalyticsFile.FileName) : null,
                     ScreenWidth = options.Width,
                     ScreenHeight = options.Height,

@@ -61,7 +61,7 @@ public sealed class GameSession : IDisposable
         try
         {
             host.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
-            GameScene.Register(host, data, options.AnalyticsFile);
+            GameScene.Register(host, data, options.AnalyticsFile, options.SummaryFile);
             host.Scenes.LoadNow(GameScene.Name);
             return new GameSession(host, data, script, bot);
         }

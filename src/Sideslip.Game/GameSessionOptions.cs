@@ -26,6 +26,9 @@ public sealed class GameSessionOptions
     /// <summary>Where the analytics stand-ins append what they would send; nothing is written when not given.</summary>
     public string? AnalyticsFile { get; init; }
 
+    /// <summary>Where each finished run's summary is written as JSON (replacing the last); nothing is written when not given.</summary>
+    public string? SummaryFile { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

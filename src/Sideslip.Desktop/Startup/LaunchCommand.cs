@@ -33,6 +33,7 @@ internal static class LaunchCommand
         "  Up, Down, Left, Right  pick and change on the pause and settings screens; Backspace goes back",
         "  Gamepad                left stick steers, A = Enter, B = Backspace, Start = Esc, pad = arrow keys",
         "  F11                    borderless full screen on and off",
+        "  F3                     frame-time overlay on and off (kept in the settings)",
         "  F12                    save a screenshot into the data folder",
         "  D, U, M                development keys: -30 hit points, +1 level, +500 money",
     ];
@@ -73,7 +74,13 @@ internal static class LaunchCommand
             HelpName = "FILE",
             Description = "Save the last frame as a PNG file.",
         };
-        NeedsPng(screenshot);
+        NeedsExtension(screenshot, ".png");
+        var summary = new Option<string>("--summary")
+        {
+            HelpName = "FILE",
+            Description = "Write each run's figures and once-a-second samples to this JSON file when the run ends (the file is replaced).",
+        };
+        NeedsExtension(summary, ".json");
         var windowed = new Option<(int Width, int Height)?>("--windowed")
         {
             HelpName = "WxH",
@@ -98,12 +105,12 @@ internal static class LaunchCommand
         var mute = new Option<bool>("--mute") { Description = "Start silent (the volume settings stay as they are)." };
         // Used by tools/release; not for players, so not in the help.
         var writeIcon = new Option<string>("--write-icon") { HelpName = "FILE", Hidden = true };
-        NeedsPng(writeIcon);
+        NeedsExtension(writeIcon, ".png");
         var verbose = new Option<bool>("--verbose") { Description = "Show the debug lines on the console too (the log file always has them)." };
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
-            dataDir, seed, frames, screenshot, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose, writeIcon,
+            dataDir, seed, frames, screenshot, summary, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose, writeIcon,
         };
 
         // A file name may start with '@': no response files.
@@ -145,6 +152,7 @@ internal static class LaunchCommand
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
+            Summary = result.GetValue(summary),
             Width = size?.Width ?? LaunchOptions.DefaultWidth,
             Height = size?.Height ?? LaunchOptions.DefaultHeight,
             SizeGiven = size is not null,
@@ -158,13 +166,13 @@ internal static class LaunchCommand
         };
     }
 
-    private static void NeedsPng(Option<string> option) =>
+    private static void NeedsExtension(Option<string> option, string extension) =>
         option.Validators.Add(r =>
         {
             string? path = r.GetValueOrDefault<string>();
-            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            if (path is not null && (!path.EndsWith(extension, StringComparison.OrdinalIgnoreCase) || Path.GetFileName(path).Length <= extension.Length))
             {
-                r.AddError($"{option.Name} needs a file name ending in .png, not '{path}'.");
+                r.AddError($"{option.Name} needs a file name ending in {extension}, not '{path}'.");
             }
         });
 

@@ -16,6 +16,9 @@ internal sealed record LaunchOptions
     /// <summary>Save the last frame as PNG here.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Write each finished run's figures and samples here as JSON.</summary>
+    public string? Summary { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -65,6 +65,7 @@ public sealed class Host : IDisposable
         Routines = new RoutineScheduler(Clock);
         Delays = new DelayedCallQueue(Clock);
         Scenes = new SceneManager(this);
+        Counters = new FrameCounters(this);
     }
 
     /// <summary>The running host.</summary>
@@ -83,6 +84,9 @@ public sealed class Host : IDisposable
     public IReadOnlyList<ILogSink> LogSinks { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The last frame's figures (allocation, physics bodies, particles, draw calls).</summary>
+    public FrameCounters Counters { get; }
 
     public int ScreenWidth { get; private set; } = 540;
 
@@ -136,6 +140,7 @@ public sealed class Host : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
 
+        Counters.BeginFrame();
         Input.BeginFrame();
         _inputSource?.Sample(Input);
         Input.ConfinePointer(ScreenWidth, ScreenHeight);

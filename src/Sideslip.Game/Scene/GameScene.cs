@@ -15,7 +15,7 @@ namespace Sideslip.Game.Scene;
 /// line changes the order of play; where order matters the component says so with an update order instead.</item>
 /// <item>The managers' registry on the root comes last: it names managers of several builders.</item>
 /// </list>
-/// Objects that outlive a scene reload are made once per host by <see cref="Register(Host, GameData, string)"/>, not here.
+/// Objects that outlive a scene reload are made once per host by <see cref="Register(Host, GameData, string, string)"/>, not here.
 /// </summary>
 public static class GameScene
 {
@@ -54,6 +54,7 @@ public static class GameScene
         AbilityUIBuilder.Build,
         UpgradeHandlerBuilder.Build,
         PoliceBuilder.Build,
+        RunRecorderBuilder.Build,
         ColourSafeBuilder.Build,
         PickUpBuilder.Build,
         RootBuilder.WireManagers,
@@ -61,11 +62,15 @@ public static class GameScene
 
     /// <summary>
     /// Builds the once-per-host objects (those that survive reloads, marked <see cref="SceneObject.KeepAcrossSceneLoads"/>:
-    /// the analytics, recording to <paramref name="analyticsFile"/> when given) and registers the scene's builder with
-    /// <paramref name="host"/>.
+    /// the analytics, recording to <paramref name="analyticsFile"/> when given; the run summary's writer for
+    /// <paramref name="summaryFile"/>) and registers the scene's builder with <paramref name="host"/>.
     /// </summary>
-    public static void Register(Host host, GameData data, string? analyticsFile = null) =>
-        Register(host, data, [d => AnalyticsBuilder.Build(d, analyticsFile), SoundBoardBuilder.Build, SettingsBuilder.Build]);
+    public static void Register(Host host, GameData data, string? analyticsFile = null, string? summaryFile = null) =>
+        Register(host, data,
+        [
+            d => AnalyticsBuilder.Build(d, analyticsFile), SoundBoardBuilder.Build, SettingsBuilder.Build,
+            d => RunSummaryBuilder.Build(d, summaryFile), FrameTimeOverlayBuilder.Build,
+        ]);
 
     internal static void Register(Host host, GameData data, IReadOnlyList<Action<GameData>> oncePerHost)
     {

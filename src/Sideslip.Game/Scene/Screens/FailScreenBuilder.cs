@@ -27,6 +27,7 @@ internal static class FailScreenBuilder
 
         var retry = Ui.Button("Try Again", root, Ui.Centre, new Vector2(0f, -560f), new Vector2(640f, 180f), "TRY AGAIN", Palette.UiAccent);
         retry.SceneObject.SetActive(false);
+        RunChartBuilder.Build(context, canvas);
 
         var screen = context.Add(canvas.SceneObject.AddComponent<FailScreen>());
         screen.canvasGroup = group;

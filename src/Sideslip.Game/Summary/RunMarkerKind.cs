@@ -1,0 +1,7 @@
+namespace Sideslip.Game.Summary;
+
+public enum RunMarkerKind
+{
+    LevelUp,
+    Death,
+}
