@@ -23,7 +23,10 @@ public sealed class RunChart : Component
 
     private const float Margin = 40f;
     private const float LineWidth = 7f;
-    private const float FigureRowHeight = 110f;
+    private const float FigureRowHeight = 104f;
+
+    /// <summary>The plot's top band, left to the legend.</summary>
+    private const float LegendBand = 38f;
 
     public RunRecorder? run;
     public CanvasScaler scaler = null!;
@@ -74,7 +77,8 @@ public sealed class RunChart : Component
 
         var samples = run.Samples;
         float end = samples.Length > 0 ? MathF.Max(samples[^1].Time, 1f) : 1f;
-        var size = plot.SizeDelta;
+        // Points keep a line's width from the plot's edges, so no turned segment reaches past them.
+        var size = plot.SizeDelta - new Vector2(2f * LineWidth, (2f * LineWidth) + LegendBand);
         for (int series = 0; series < lines.Length; series++)
         {
             int count = Resample(samples, series, end);
@@ -84,7 +88,7 @@ public sealed class RunChart : Component
                 top = MathF.Max(top, _values[i]);
             }
 
-            legends[series].Content = string.Format(figure, "{0} up to {1}", SeriesNames[series], (int)MathF.Round(top));
+            legends[series].Content = string.Format(figure, "{0} up to {1}", SeriesNames[series], (int)top);
             float scale = top > 0f ? size.Y / top : 0f;
             var segments = lines[series];
             for (int i = 0; i < segments.Length; i++)
@@ -94,8 +98,8 @@ public sealed class RunChart : Component
                 if (shown)
                 {
                     Segment(segments[i].RectTransform,
-                        new Vector2(_times[i] / end * size.X, _values[i] * scale),
-                        new Vector2(_times[i + 1] / end * size.X, _values[i + 1] * scale));
+                        new Vector2(LineWidth + (_times[i] / end * size.X), LineWidth + (_values[i] * scale)),
+                        new Vector2(LineWidth + (_times[i + 1] / end * size.X), LineWidth + (_values[i + 1] * scale)));
                 }
             }
         }
@@ -108,8 +112,8 @@ public sealed class RunChart : Component
             if (shown)
             {
                 var rect = markers[i].RectTransform;
-                rect.AnchoredPosition = new Vector2(marks[i].Time / end * size.X, size.Y / 2f);
-                rect.SizeDelta = new Vector2(marks[i].Kind == RunMarkerKind.Death ? 8f : 4f, size.Y);
+                rect.AnchoredPosition = new Vector2(LineWidth + (marks[i].Time / end * size.X), plot.SizeDelta.Y / 2f);
+                rect.SizeDelta = new Vector2(marks[i].Kind == RunMarkerKind.Death ? 8f : 4f, plot.SizeDelta.Y);
                 markers[i].Color = marks[i].Kind == RunMarkerKind.Death ? Scene.Palette.UiDanger : MarkerGreen;
             }
         }
@@ -142,9 +146,9 @@ public sealed class RunChart : Component
         block.AnchoredPosition = centre;
         block.SizeDelta = size;
         Placement = new Rect(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
-        // The plot fills what the figures leave, with room for the legend above it.
-        plot.SizeDelta = new Vector2(size.X - (2f * Margin), size.Y - FigureRowHeight - (2.2f * Margin));
-        plot.AnchoredPosition = new Vector2(Margin, Margin);
+        // The plot fills what the figures leave.
+        plot.SizeDelta = new Vector2(size.X - (2f * Margin), size.Y - FigureRowHeight - (1.25f * Margin));
+        plot.AnchoredPosition = new Vector2(Margin, 0.75f * Margin);
     }
 
     /// <summary>Puts the series' values at up to <see cref="Points"/> times; returns how many.</summary>

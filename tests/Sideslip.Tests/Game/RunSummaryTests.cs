@@ -164,5 +164,44 @@ public sealed class RunSummaryTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_folder.File("folder")));
     }
 
+    [Theory]
+    [InlineData(411, 960)]
+    [InlineData(360, 960)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(1260, 540)]
+    public void The_fail_screen_chart_fits_the_window_and_keeps_off_the_panel_and_the_retry_button(int width, int height)
+    {
+        using var session = GameSession.Start(new GameSessionOptions
+        {
+            Seed = 7, OpenStore = () => new MemoryKeyValueStore(), ScreenWidth = width, ScreenHeight = height,
+        });
+        session.Step(2);
+        session.Pointer.Tap(new System.Numerics.Vector2(width / 2f, height / 2f));
+        session.Step(1);
+        session.RunFor(4f);
+        session.Car.HpManager.HP = 0;
+        var fail = session.Managers.UIManager.fail!;
+        for (int frame = 0; frame < 600 && !fail.tryAgainButton.ActiveInHierarchy; frame++)
+        {
+            session.Step(1);
+        }
+
+        var chart = fail.SceneObject.GetComponentInChildren<Sideslip.Game.UI.RunChart>()!;
+        var box = chart.block.ScreenRect;
+        var panel = fail.SceneObject.Transform.Find("Panel")!.SceneObject.GetComponent<Sideslip.Engine.Interface.RectTransform>()!.ScreenRect;
+        var retry = fail.tryAgainButton.GetComponent<Sideslip.Engine.Interface.RectTransform>()!.ScreenRect;
+
+        Assert.True(box.X >= 0f && box.Y >= 0f && box.XMax <= width && box.YMax <= height, $"{box} inside the {width}x{height} window");
+        Assert.False(Overlap(box, panel), $"{box} clear of the panel {panel} with the income");
+        Assert.False(Overlap(box, retry), $"{box} clear of the retry button {retry}");
+        Assert.True(chart.plot.ScreenRect.Height > box.Height / 3f, "a plot under the figures");
+        Assert.True(chart.lines[0][0].SceneObject.ActiveSelf, "the speed line drawn");
+    }
+
+    private static bool Overlap(Sideslip.Engine.Core.Rect a, Sideslip.Engine.Core.Rect b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     private static RunRecorder Recorder(GameSession session) => session.Police.GetComponent<RunRecorder>()!;
 }

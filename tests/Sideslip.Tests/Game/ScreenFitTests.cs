@@ -102,12 +102,29 @@ public sealed class ScreenFitTests
                     continue;
                 }
 
-                var rect = graphic.RectTransform.ScreenRect;
+                var rect = Drawn(graphic.RectTransform);
                 Assert.True(
                     rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= width + 0.5f && rect.YMax <= height + 0.5f,
                     $"At {moment} in a {width} x {height} window '{graphic.SceneObject.Name}' lies at {rect}.");
             }
         }
+    }
+
+    /// <summary>The box around what is drawn: a turned element's turned rectangle.</summary>
+    private static Rect Drawn(RectTransform element)
+    {
+        var rect = element.ScreenRect;
+        if (element.ScreenRotation == 0f)
+        {
+            return rect;
+        }
+
+        var turn = Matrix3x2.CreateRotation(element.ScreenRotation * MathF.PI / 180f, element.ScreenPivot);
+        Vector2[] corners = [new(rect.X, rect.Y), new(rect.XMax, rect.Y), new(rect.X, rect.YMax), new(rect.XMax, rect.YMax)];
+        var turned = corners.Select(c => Vector2.Transform(c, turn)).ToArray();
+        var min = turned.Aggregate(Vector2.Min);
+        var max = turned.Aggregate(Vector2.Max);
+        return new Rect(min, max - min);
     }
 
     private static void AssertApart(string name, string other)

@@ -22,14 +22,15 @@ public sealed class RunSummaryWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    // Seeds whose bot run ends within half a minute in that window.
     [WindowTheory]
-    [InlineData(360, 960)]
-    [InlineData(540, 960)]
-    [InlineData(960, 540)]
-    public void The_fail_screen_draws_the_run_chart_clear_of_the_retry_button_and_writes_the_summary_file(int width, int height)
+    [InlineData(360, 960, 4)]
+    [InlineData(540, 960, 7)]
+    [InlineData(960, 540, 11)]
+    public void The_fail_screen_draws_the_run_chart_clear_of_the_retry_button_and_writes_the_summary_file(int width, int height, int seed)
     {
         Moment moment = default;
-        int frame = FindFrame(width, height, [], session =>
+        int frame = FindFrame(seed, width, height, [], session =>
         {
             if (session.Managers.UIManager.ActiveScreen is not FailScreen { tryAgainButton.ActiveInHierarchy: true } fail)
             {
@@ -44,7 +45,7 @@ public sealed class RunSummaryWindowTests : IDisposable
         });
         string summary = _folder.File("run.json");
 
-        var shot = Run(frame, width, height, [], $"fail-summary-{width}x{height}", "--summary", summary);
+        var shot = Run(seed, frame, width, height, [], $"fail-summary-{width}x{height}", "--summary", summary);
 
         Assert.True(Count(shot, moment.Retry, GameColors.IsAccentYellow) > moment.Retry.Area / 3, "the yellow TRY AGAIN button, uncovered");
         Assert.True(Count(shot, moment.Chart, IsWhite) > 150, "white figures and the speed line in the summary");
@@ -61,7 +62,7 @@ public sealed class RunSummaryWindowTests : IDisposable
     [InlineData(960, 540)]
     public void The_stored_setting_shows_the_frame_time_overlay_with_its_graph_and_figures(int width, int height)
     {
-        var shot = Run(240, width, height, [(GameSettings.FRAME_TIME_KEY, 1)], $"frame-time-{width}x{height}");
+        var shot = Run(Seed, 240, width, height, [(GameSettings.FRAME_TIME_KEY, 1)], $"frame-time-{width}x{height}");
 
         // The panel in the bottom left corner: bars of a steady 60 fps run in green below the 16.7 ms line.
         int cornerWidth = width / 2;
@@ -81,7 +82,7 @@ public sealed class RunSummaryWindowTests : IDisposable
     private static Box ToShot(Rect rect, int height) =>
         new((int)rect.X, height - (int)MathF.Ceiling(rect.YMax), (int)rect.Width, (int)rect.Height);
 
-    private static int FindFrame(int width, int height, (string Key, int Value)[] save, Func<GameSession, bool> moment)
+    private static int FindFrame(int seed, int width, int height, (string Key, int Value)[] save, Func<GameSession, bool> moment)
     {
         var store = new MemoryKeyValueStore();
         foreach (var (key, value) in save)
@@ -89,7 +90,7 @@ public sealed class RunSummaryWindowTests : IDisposable
             store.SetInt(key, value);
         }
 
-        using var session = GameSession.Start(new GameSessionOptions { Seed = Seed, Autoplay = true, OpenStore = () => store, ScreenWidth = width, ScreenHeight = height });
+        using var session = GameSession.Start(new GameSessionOptions { Seed = seed, Autoplay = true, OpenStore = () => store, ScreenWidth = width, ScreenHeight = height });
         for (int frame = 1; frame <= 60 * 60; frame++)
         {
             session.Step();
@@ -102,7 +103,7 @@ public sealed class RunSummaryWindowTests : IDisposable
         throw new InvalidOperationException("The bot's run never reached the moment the test looks for.");
     }
 
-    private Screenshot Run(int frames, int width, int height, (string Key, int Value)[] save, string name, params string[] more)
+    private Screenshot Run(int seed, int frames, int width, int height, (string Key, int Value)[] save, string name, params string[] more)
     {
         string data = _folder.File("data");
         using (var store = new SqliteKeyValueStore(Path.Combine(data, DataFolder.StoreFileName)))
@@ -116,7 +117,7 @@ public sealed class RunSummaryWindowTests : IDisposable
         string path = _folder.File("shot.png");
         var arguments = new List<string>
         {
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--autoplay", "--screenshot", path, "--data-dir", data, "--windowed", $"{width}x{height}",
         };
         arguments.AddRange(more);

@@ -33,13 +33,6 @@ internal static class RunChartBuilder
             Ui.Text(caption, Captions[i], 26f, Palette.UiMuted);
         }
 
-        chart.legends = new TextGraphic[SeriesColors.Length];
-        for (int i = 0; i < SeriesColors.Length; i++)
-        {
-            var legend = Ui.Rect($"Legend {i}", b, new Vector2(i / 3f, 1f), new Vector2(40f, -122f), new Vector2(300f, 34f), Ui.TopLeft);
-            chart.legends[i] = Ui.Text(legend, "", 26f, SeriesColors[i], TextAlignment.MiddleLeft);
-        }
-
         var plot = Ui.Rect("Plot", b, Vector2.Zero, new Vector2(40f, 40f), new Vector2(920f, 120f), Vector2.Zero);
         chart.plot = plot;
         Ui.Image(Ui.Stretch("Plot Back", plot.Transform), null, Palette.UiTrack);
@@ -60,6 +53,14 @@ internal static class RunChartBuilder
             }
 
             chart.lines[series] = segments;
+        }
+
+        // The legend sits in the plot's top band, which the lines keep clear of.
+        chart.legends = new TextGraphic[SeriesColors.Length];
+        for (int i = 0; i < SeriesColors.Length; i++)
+        {
+            var legend = Ui.Rect($"Legend {i}", plot.Transform, new Vector2(i / 3f, 1f), new Vector2(14f, -4f), new Vector2(300f, 34f), Ui.TopLeft);
+            chart.legends[i] = Ui.Text(legend, "", 26f, SeriesColors[i], TextAlignment.MiddleLeft);
         }
 
         return chart;
