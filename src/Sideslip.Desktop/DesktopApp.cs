@@ -83,7 +83,7 @@ internal static class DesktopApp
                     Seed = seed,
                     LogSinks = sinks,
                     OpenStore = openStore,
-                    Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput())) : input,
+                    Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput(), options.BotSkill)) : input,
                     SummaryFile = options.Summary,
                     AnalyticsFile = folderReady && !options.NoAnalytics ? Path.Combine(folder.Path, AnalyticsFile.FileName) : null,
                     ScreenWidth = options.Width,

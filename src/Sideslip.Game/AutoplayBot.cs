@@ -11,7 +11,8 @@ namespace Sideslip.Game;
 
 /// <summary>
 /// Plays the game through the same pointer a player uses: it looks at which screen shows and where its buttons
-/// are, taps to start a run, weaves with drags so the car slides into drifts, and presses retry (or next level) at
+/// are, taps to start a run, drives (the novice only weaves with drags so the car slides into drifts; the decent bot
+/// also steers away from the nearest police car closing in and goes for health pick-ups in sight), and presses retry (or next level) at
 /// the end of a run. At a level-up it taps a card (a new ability before an upgrade, an active one before a passive
 /// one) and then the continue image. Between runs it shops on a simple rule: on the upgrade screen it buys the cheapest upgrade the
 /// balance covers until none is, then in the garage it walks through the looks, buying each one it can afford and
@@ -33,10 +34,18 @@ public sealed class AutoplayBot : IInputSource
     private int _cheapestLockedLook;
     private int _lookedAt = -1;
 
-    public AutoplayBot(ScriptedInput pointer)
+    private readonly BotSight _sight = new();
+
+    public AutoplayBot(ScriptedInput pointer, BotSkill skill = BotSkill.Decent)
     {
         _pointer = pointer;
+        Skill = skill;
     }
+
+    public BotSkill Skill { get; }
+
+    /// <summary>What the decent bot steers by this frame: away from danger, towards a pick-up, or drifting.</summary>
+    public BotIntent Intent { get; private set; }
 
     /// <summary>Pixels the finger slides per frame while weaving, at the 540-pixel-wide default window.</summary>
     public float SlidePixels { get; set; } = 9f;
@@ -95,6 +104,9 @@ public sealed class AutoplayBot : IInputSource
                 BrowseGarage(garage);
                 break;
             case null when LevelUp():
+                break;
+            case null when Skill == BotSkill.Decent:
+                Drive(delta);
                 break;
             case null:
                 Weave(delta);
@@ -283,14 +295,47 @@ public sealed class AutoplayBot : IInputSource
 
     private static int Balance => Car.Instance?.BalanceManager.Balance ?? 0;
 
+    /// <summary>Steers away from the nearest police car closing in, else towards a health pick-up in sight, else
+    /// weaves into drifts.</summary>
+    private void Drive(float delta)
+    {
+        if (!_sight.Look(GameManager.I?.Managers.PoliceManager))
+        {
+            Intent = BotIntent.Drift;
+            Weave(delta);
+            return;
+        }
+
+        if (_sight.Danger is { } danger)
+        {
+            // Away from it, as the car faces on screen: a car on its left sends the finger right; one coming from
+            // straight behind is outrun.
+            Intent = BotIntent.Dodge;
+            float right = _sight.RightOf(danger);
+            bool behind = _sight.AheadOf(danger) < -2f * MathF.Abs(right);
+            Slide(behind ? 0f : right < 0f ? DodgePixels : -DodgePixels);
+        }
+        else if (_sight.PickUp is { } pickUp && MathF.Abs(_sight.RightOf(pickUp)) > Screen.Width * 0.02f)
+        {
+            Intent = BotIntent.PickUp;
+            Slide(Math.Clamp(_sight.RightOf(pickUp) / (Screen.Width * 0.15f), -1f, 1f) * SlidePixels);
+        }
+        else
+        {
+            Intent = BotIntent.Drift;
+            Weave(delta);
+        }
+    }
+
+    /// <summary>Pixels the finger slides per frame to dodge, at the 540-pixel-wide default window.</summary>
+    public float DodgePixels { get; set; } = 14f;
+
     /// <summary>Hard slides one way, a breath, then the other way: enough at speed to break the tyres loose.</summary>
     private void Weave(float delta)
     {
-        float width = MathF.Max(Screen.Width, 1);
-        float scale = width / 540f;
         if (!_pointer.IsPointerDown)
         {
-            _pointer.Press(new Vector2(width * 0.5f, Screen.Height * 0.3f));
+            Slide(0f);
             return;
         }
 
@@ -302,7 +347,25 @@ public sealed class AutoplayBot : IInputSource
             _ => 0f,
         };
         float length = _phase is 0 or 2 ? 0.9f : 0.5f;
-        var next = _pointer.Position + new Vector2(slide * scale, 0f);
+        Slide(slide);
+        if (_phaseClock >= length)
+        {
+            _phaseClock = 0f;
+            _phase = (_phase + 1) % 4;
+        }
+    }
+
+    /// <summary>Slides the finger <paramref name="pixels"/> (at the default width) sideways, putting it down first.</summary>
+    private void Slide(float pixels)
+    {
+        float width = MathF.Max(Screen.Width, 1);
+        if (!_pointer.IsPointerDown)
+        {
+            _pointer.Press(new Vector2(width * 0.5f, Screen.Height * 0.3f));
+            return;
+        }
+
+        var next = _pointer.Position + new Vector2(pixels * width / 540f, 0f);
         if (next.X < width * 0.05f || next.X > width * 0.95f)
         {
             // Lift and put the finger back in the middle, as a player runs out of screen.
@@ -312,11 +375,6 @@ public sealed class AutoplayBot : IInputSource
         }
 
         _pointer.MoveTo(next);
-        if (_phaseClock >= length)
-        {
-            _phaseClock = 0f;
-            _phase = (_phase + 1) % 4;
-        }
     }
 
     private void TapElement(SceneObject element)

@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
         options ??= new GameSessionOptions();
         var data = GameData.Load(options.DataDirectory);
         var script = new ScriptedInput();
-        var bot = options.Autoplay ? new AutoplayBot(script) : null;
+        var bot = options.Autoplay ? new AutoplayBot(script, options.BotSkill) : null;
         IInputSource input = bot ?? options.Input ?? (IInputSource)script;
         var host = new Host(new HostOptions
         {

@@ -23,6 +23,9 @@ public sealed class GameSessionOptions
     /// <summary>Lets the bot play through the pointer instead of <see cref="Input"/>.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How well the bot drives under <see cref="Autoplay"/>.</summary>
+    public BotSkill BotSkill { get; init; } = BotSkill.Decent;
+
     /// <summary>Where the analytics stand-ins append what they would send; nothing is written when not given.</summary>
     public string? AnalyticsFile { get; init; }
 

@@ -1,14 +1,17 @@
 using System.Globalization;
+using Sideslip.Game;
+using Sideslip.Tools.Balance;
 using Sideslip.Tools.Crash;
 using Sideslip.Tools.Fuzz;
 
 namespace Sideslip.Tools;
 
 /// <summary>Long robustness runs: <c>fuzz-input [EVENTS] [SEED]</c>, <c>crash-store [KILLS] [SEED]</c>, and
-/// <c>store-writer FILE START</c>, the child process the crash run kills.</summary>
+/// <c>store-writer FILE START</c>, the child process the crash run kills; the balance table:
+/// <c>balance [SEEDS] [MAX-SECONDS]</c> and <c>balance-run SEED SKILL MAX-SECONDS</c>, one run of it.</summary>
 internal static class Program
 {
-    private const string Usage = "usage: sideslip-tools fuzz-input [EVENTS] [SEED] | crash-store [KILLS] [SEED] | store-writer FILE START";
+    private const string Usage = "usage: sideslip-tools fuzz-input [EVENTS] [SEED] | crash-store [KILLS] [SEED] | store-writer FILE START | balance [SEEDS] [MAX-SECONDS] | balance-run SEED novice|decent MAX-SECONDS";
 
     private static int Main(string[] args)
     {
@@ -18,6 +21,9 @@ internal static class Program
             {
                 ["fuzz-input", .. var rest] => Fuzz(Number(rest, 0, 100_000), Number(rest, 1, 1)),
                 ["crash-store", .. var rest] => Crash(Number(rest, 0, 100), Number(rest, 1, 1)),
+                ["balance", .. var rest] => Print(BalanceTable.Run(Number(rest, 0, 20), Number(rest, 1, 600))),
+                ["balance-run", var seed, var skill, var max] when Enum.TryParse<BotSkill>(skill, ignoreCase: true, out var bot) =>
+                    Print(BalanceRun.Run(int.Parse(seed, CultureInfo.InvariantCulture), bot, float.Parse(max, CultureInfo.InvariantCulture)).ToLine()),
                 ["store-writer", var file, var start] => StoreWriter.Run(file, long.Parse(start, CultureInfo.InvariantCulture)),
                 _ => Fail(Usage),
             };
@@ -26,6 +32,12 @@ internal static class Program
         {
             return Fail(Usage);
         }
+    }
+
+    private static int Print(string text)
+    {
+        Console.WriteLine(text);
+        return 0;
     }
 
     private static int Fuzz(int events, int seed)

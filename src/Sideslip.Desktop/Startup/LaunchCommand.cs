@@ -6,6 +6,7 @@ using System.Numerics;
 using System.Reflection;
 using Sideslip.TestScenes.Demo;
 using Sideslip.Engine.Analytics;
+using Sideslip.Game;
 using Sideslip.Game.Gallery;
 using Sideslip.Game.Scene;
 
@@ -88,7 +89,19 @@ internal static class LaunchCommand
             CustomParser = WindowSize,
         };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by exactly 1/60 s per frame, for repeatable screenshots." };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot steer." };
+        var autoplay = new Option<string>("--autoplay")
+        {
+            HelpName = "novice|decent",
+            Description = "Let the bot steer: decent (the default) dodges police and goes for pick-ups, novice only weaves.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        autoplay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } skill && !Enum.TryParse<BotSkill>(skill, ignoreCase: true, out _))
+            {
+                r.AddError($"--autoplay must be novice or decent, not '{skill}'.");
+            }
+        });
         var noAnalytics = new Option<bool>("--no-analytics") { Description = $"Write no {AnalyticsFile.FileName} in the data folder (nothing is ever sent anywhere)." };
         var scene = new Option<string>("--scene")
         {
@@ -158,7 +171,8 @@ internal static class LaunchCommand
             SizeGiven = size is not null,
             Verbose = result.GetValue(verbose),
             FixedStep = result.GetValue(fixedStep),
-            Autoplay = result.GetValue(autoplay),
+            Autoplay = result.GetResult(autoplay) is not null,
+            BotSkill = result.GetValue(autoplay) is { } skill ? Enum.Parse<BotSkill>(skill, ignoreCase: true) : BotSkill.Decent,
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
             Scene = result.GetValue(scene) ?? GameScene.Name,

@@ -1,3 +1,5 @@
+using Sideslip.Game;
+
 namespace Sideslip.Desktop.Startup;
 
 /// <summary>What the command line asked for. Absent values mean the defaults.</summary>
@@ -33,6 +35,9 @@ internal sealed record LaunchOptions
     public bool FixedStep { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the bot drives under <see cref="Autoplay"/>.</summary>
+    public BotSkill BotSkill { get; init; } = BotSkill.Decent;
 
     /// <summary>Keep the analytics stand-ins from writing their file.</summary>
     public bool NoAnalytics { get; init; }

@@ -1,8 +1,8 @@
 namespace Sideslip.Game.Data;
 
 /// <summary>
-/// assets/data/police.json: the wave spawner and the police templates by tier. A wave holds the player's level plus
-/// <see cref="WaveCountBase"/> cars; <see cref="TierLevels"/> holds the highest player level of each tier but the
+/// assets/data/police.json: the wave spawner and the police templates by tier. A wave holds the player's level times
+/// <see cref="WaveCountPerLevel"/> plus <see cref="WaveCountBase"/> cars; <see cref="TierLevels"/> holds the highest player level of each tier but the
 /// last (the defaults: up to 10, 11 to 20, above 20).
 /// </summary>
 public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap, PoliceTemplateData[] Templates) : IDataTable
@@ -16,12 +16,20 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
 
     public int[] TierLevels { get; init; } = [10, 20];
 
+    /// <summary>Cars a wave gains per player level.</summary>
+    public int WaveCountPerLevel { get; init; } = 1;
+
+    /// <summary>Hit points a police car takes from the player when it rams.</summary>
+    public int RamDamage { get; init; } = 10;
+
     public void Validate(DataChecks checks)
     {
         checks.Positive(Radius, "radius");
         checks.Positive(WaveInterval, "waveInterval");
         checks.InRange(AngleGap, 0f, 180f, "angleGap");
         checks.NotNegative(WaveCountBase, "waveCountBase");
+        checks.NotNegative(WaveCountPerLevel, "waveCountPerLevel");
+        checks.NotNegative(RamDamage, "ramDamage");
         if (Templates is not { Length: TemplateCount })
         {
             throw checks.Fail("templates", $"must list exactly {TemplateCount} police templates, one per tier (patrol car, interceptor, armoured van)");

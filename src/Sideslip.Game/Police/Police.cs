@@ -13,7 +13,7 @@ namespace Sideslip.Game.Pursuit;
 
 /// <summary>
 /// One police car: every physics step it pushes itself forward, steers towards the player's car with a sideways
-/// force one unit ahead of its centre, and caps its speed. Ramming the player costs 10 hit points and destroys it;
+/// force one unit ahead of its centre, and caps its speed. Ramming the player costs <see cref="ramDamage"/> hit points and destroys it;
 /// abilities destroy, freeze or slow it.
 /// </summary>
 public sealed class Police : Component
@@ -22,7 +22,6 @@ public sealed class Police : Component
     public const int LAYER = 256;
     private const float FORWARD_FORCE = 1100f;
     private const float STEERING_FORCE = 1000f;
-    private const int RAM_DAMAGE = 10;
     private const float WRECK_SECONDS = 1f;
 
     // A blast among thousands of cars plays the explosion on the first few only (the rest are charred wrecks),
@@ -40,6 +39,7 @@ public sealed class Police : Component
     public ParticleSystem? slowDown;
     public float maxSpeedFast = 16f;
     public float maxSpeedSlow = 8f;
+    public int ramDamage = 10;
     public PoliceDamageIndicator? damageIndicator;
 
     /// <summary>The body whose paint chars when the car dies, and turns icy while frozen or green while slowed.</summary>
@@ -63,6 +63,9 @@ public sealed class Police : Component
     /// <summary>Raised once, when the car leaves the living: when it dies, or when it is destroyed without dying.
     /// The spawner that tracks the car drops it from its list.</summary>
     public GameEvent<Police> Died { get; } = new();
+
+    /// <summary>Died ramming the player (not by an ability or passing through a frozen car).</summary>
+    public bool RammedPlayer { get; private set; }
 
     /// <summary>Held still by a freeze that has not thawed yet.</summary>
     public bool IsFrozen => !_isDead && _collider.IsTrigger;
@@ -155,7 +158,8 @@ public sealed class Police : Component
         }
 
         var hp = Car.Instance!.HpManager;
-        hp.HP = SaturatingMath.Add(hp.HP, -RAM_DAMAGE);
+        hp.HP = SaturatingMath.Add(hp.HP, -ramDamage);
+        RammedPlayer = true;
         Die();
     }
 

@@ -21,8 +21,10 @@ public sealed class PoliceSpawner : Component
     public float waveInterval = 30f;
     public float angleGap = 30f;
 
-    /// <summary>A wave holds the player's level plus this many cars.</summary>
+    /// <summary>A wave holds the player's level times <see cref="waveCountPerLevel"/> plus this many cars.</summary>
     public int waveCountBase = 10;
+
+    public int waveCountPerLevel = 1;
 
     /// <summary>The highest player level of each template's tier but the last's, rising.</summary>
     public int[] tierLevels = [10, 20];
@@ -32,8 +34,14 @@ public sealed class PoliceSpawner : Component
 
     public PoliceSpawner()
     {
-        _untrack = police => _polices.Remove(police);
+        _untrack = Untrack;
     }
+
+    /// <summary>Police cars of this run that died ramming the player.</summary>
+    public int RammedCount { get; private set; }
+
+    /// <summary>Police cars of this run destroyed otherwise: by abilities, or passed through while frozen.</summary>
+    public int DestroyedCount { get; private set; }
 
     /// <summary>The living police cars, in spawn order.</summary>
     public IReadOnlyList<Police> Polices => _polices;
@@ -99,6 +107,22 @@ public sealed class PoliceSpawner : Component
 
     protected override void Start() => StartRoutine(Waves());
 
+    private void Untrack(Police police)
+    {
+        _polices.Remove(police);
+        if (police.IsDead)
+        {
+            if (police.RammedPlayer)
+            {
+                RammedCount++;
+            }
+            else
+            {
+                DestroyedCount++;
+            }
+        }
+    }
+
     private static int PlayerLevel => Car.Instance?.XpManager?.Level ?? 0;
 
     private IEnumerator Waves()
@@ -119,7 +143,7 @@ public sealed class PoliceSpawner : Component
     private void SpawnWave()
     {
         int level = PlayerLevel;
-        int count = SaturatingMath.Add(level, waveCountBase);
+        int count = SaturatingMath.Add(SaturatingMath.Multiply(level, waveCountPerLevel), waveCountBase);
         if (count <= 0)
         {
             return;

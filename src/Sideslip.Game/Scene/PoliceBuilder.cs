@@ -41,6 +41,7 @@ internal static class PoliceBuilder
         spawner.waveInterval = data.WaveInterval;
         spawner.angleGap = data.AngleGap;
         spawner.waveCountBase = data.WaveCountBase;
+        spawner.waveCountPerLevel = data.WaveCountPerLevel;
         spawner.tierLevels = data.TierLevels;
     }
 
@@ -52,13 +53,13 @@ internal static class PoliceBuilder
             var tuning = data.Templates[i];
             var style = Styles[i];
             var size = ColliderSizes[i];
-            templates[i] = new Template<Police>(tuning.Name, () => BuildOne(tuning, style, size, sirenRed, sirenBlue, labelLayer));
+            templates[i] = new Template<Police>(tuning.Name, () => BuildOne(tuning, data.RamDamage, style, size, sirenRed, sirenBlue, labelLayer));
         }
 
         return templates;
     }
 
-    private static Police BuildOne(PoliceTemplateData tuning, VehicleModels.PoliceStyle style, Vector3 size, Material red, Material blue, RectTransform labelLayer)
+    private static Police BuildOne(PoliceTemplateData tuning, int ramDamage, VehicleModels.PoliceStyle style, Vector3 size, Material red, Material blue, RectTransform labelLayer)
     {
         var so = new SceneObject(tuning.Name) { Tag = Police.TAG, Layer = SceneLayers.Police };
         var model = VehicleBody.Build(
@@ -70,6 +71,7 @@ internal static class PoliceBuilder
         var police = so.AddComponent<Police>();
         police.maxSpeedFast = tuning.MaxSpeedFast;
         police.maxSpeedSlow = tuning.MaxSpeedSlow;
+        police.ramDamage = ramDamage;
         police.model = model;
         police.explosion = Effects.Explosion(so.Transform);
         police.frost = Effects.Frost(so.Transform);

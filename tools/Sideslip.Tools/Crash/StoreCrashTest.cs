@@ -91,20 +91,8 @@ public static class StoreCrashTest
         }
     }
 
-    private static ProcessStartInfo StartInfo(string storePath, long start)
-    {
-        string host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "sideslip-tools.exe" : "sideslip-tools");
-        var info = File.Exists(host)
-            ? new ProcessStartInfo(host)
-            : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "sideslip-tools.dll") } };
-        info.ArgumentList.Add("store-writer");
-        info.ArgumentList.Add(storePath);
-        info.ArgumentList.Add(start.ToString(CultureInfo.InvariantCulture));
-        info.UseShellExecute = false;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        return info;
-    }
+    private static ProcessStartInfo StartInfo(string storePath, long start) =>
+        ChildProcess.StartInfo("store-writer", storePath, start.ToString(CultureInfo.InvariantCulture));
 
     private static void Verify(string storePath, long start, List<long> acks, CrashResult result)
     {

@@ -126,18 +126,4 @@ public static class InputFuzz
     private static float Wild(Random rng) => WildValues[rng.Next(WildValues.Length)];
 
     private static Key RandomKey(Random rng) => rng.Next(3) == 0 ? Keys[rng.Next(Keys.Length)] : GameKeys[rng.Next(GameKeys.Length)];
-
-    /// <summary>Keeps the error and exception lines only, so that a long fuzz holds no debug lines in memory.</summary>
-    private sealed class ProblemSink : ILogSink
-    {
-        public List<string> Lines { get; } = [];
-
-        public void Write(in LogEntry entry)
-        {
-            if (entry.Level >= LogLevel.Error && Lines.Count < 100)
-            {
-                Lines.Add(entry.Exception is null ? entry.Message : $"{entry.Message}{Environment.NewLine}{entry.Exception}");
-            }
-        }
-    }
 }
