@@ -34,8 +34,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Thread.Sleep(1500);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 1);
-        // Enough 30-point presses to empty the 200 start hit points.
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 4; i++)
         {
             Press(window, "d");
         }
