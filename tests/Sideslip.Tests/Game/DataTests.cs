@@ -26,7 +26,7 @@ public sealed class DataTests : IDisposable
         var levels = data.Get<LevelsData>();
         Assert.True(levels.Levels.Length >= 3);
         Assert.True(levels.TileSize > 0f);
-        Assert.Equal(150, data.Get<ExperienceData>().RequiredXPsToLevelUp[0]);
+        Assert.Equal(200, data.Get<ExperienceData>().RequiredXPsToLevelUp[0]);
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class DataTests : IDisposable
     [InlineData("levels.json", "\"fog\": \"#BFDCEF\"", "\"fog\": \"blue-ish\"", "assets/data/levels.json: levels[0].fog: must be a colour")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSpeed\": 0", "assets/data/car.json: maxSpeed: must be a number greater than 0, not 0")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: maxSped: The JSON property 'maxSped' could not be mapped")]
-    [InlineData("experience.json", "150, 330, 522", "150, 330, 330", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (330), not 330")]
+    [InlineData("experience.json", "200, 420, 642", "200, 420, 420", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (420), not 420")]
     [InlineData("police.json", "\"radius\": 10,", "\"radius\": 10,,", "assets/data/police.json: (top level): ',' is an invalid start of a property name")]
     [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10, 10]", "assets/data/police.json: tierLevels[1]: must be greater than the entry before it (10), not 10")]
     [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10]", "assets/data/police.json: tierLevels: must list 2 levels, the highest of each tier but the last")]

@@ -1,7 +1,6 @@
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
-using Sideslip.Game.Data;
 using Sideslip.Game.UI;
 using Sideslip.Tests.Support;
 
@@ -34,13 +33,11 @@ public sealed class ExperienceSceneTests : IDisposable
     {
         _game.StartRun();
         var xp = _game.Session.Car.XpManager;
-        var thresholds = _game.Session.Data.Get<ExperienceData>().RequiredXPsToLevelUp;
-        int total = (thresholds[0] + thresholds[1]) / 2;
-        xp.XP = total;
+        xp.XP = 300;
         _game.RunFor(1.1f);
 
         var bar = xp.xpBar!;
-        Assert.Equal((total - thresholds[0]) / (float)(thresholds[1] - thresholds[0]), bar.FillAmount, 4);
+        Assert.Equal((300f - 200f) / (420f - 200f), bar.FillAmount, 4);
         var screen = bar.GetComponentInParent<CanvasGroup>()!;
         Assert.Equal("Playing Screen", screen.SceneObject.Name);
         Assert.Equal(1f, screen.Alpha);
