@@ -92,7 +92,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     [Fact]
     public void The_first_wave_comes_at_once_and_the_next_after_the_interval_of_game_time()
     {
-        var game = StartUntouchable("\"waveInterval\": 26", "\"waveInterval\": 2");
+        var game = StartUntouchable("\"waveInterval\": 30", "\"waveInterval\": 2");
         Assert.Equal(10, Spawned(game));
 
         game.RunFor(1.9f);
@@ -104,7 +104,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     [Fact]
     public void A_wave_due_during_a_pause_comes_only_after_play_resumes_and_the_rest_of_the_interval_has_run()
     {
-        var game = StartUntouchable("\"waveInterval\": 26", "\"waveInterval\": 2");
+        var game = StartUntouchable("\"waveInterval\": 30", "\"waveInterval\": 2");
         game.RunFor(1.5f);
         Time.Scale = 0f;
         game.RunFor(5f);
@@ -120,7 +120,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     [Fact]
     public void No_wave_comes_after_the_players_death()
     {
-        var game = Start("\"waveInterval\": 26", "\"waveInterval\": 2");
+        var game = Start("\"waveInterval\": 30", "\"waveInterval\": 2");
         game.StartRun();
         game.Session.Car.HpManager.HP = 0;
         game.RunFor(10f);

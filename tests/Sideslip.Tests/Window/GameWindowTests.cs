@@ -115,7 +115,7 @@ public sealed class GameWindowTests : IDisposable
     /// <summary>The first frame of the seeded bot run, without a window, at which <paramref name="moment"/> holds.</summary>
     private static int FindFrame(Func<GameSession, DriftChecker, bool> moment)
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = Seed, Autoplay = true });
+        using var session = GameSession.Start(new GameSessionOptions { Seed = Seed, Autoplay = true, BotSkill = BotSkill.Novice });
         var checker = session.Car.GetComponent<DriftChecker>()!;
         for (int frame = 1; frame <= 60 * 60; frame++)
         {
@@ -139,7 +139,7 @@ public sealed class GameWindowTests : IDisposable
         };
         if (autoplay)
         {
-            arguments.Add("--autoplay");
+            arguments.AddRange(["--autoplay", "novice"]);
         }
 
         var result = DesktopProcess.Run(arguments, timeoutSeconds: 300);
