@@ -90,7 +90,7 @@ public sealed class RunSummaryWindowTests : IDisposable
             store.SetInt(key, value);
         }
 
-        using var session = GameSession.Start(new GameSessionOptions { Seed = seed, Autoplay = true, OpenStore = () => store, ScreenWidth = width, ScreenHeight = height });
+        using var session = GameSession.Start(new GameSessionOptions { Seed = seed, Autoplay = true, BotSkill = BotSkill.Novice, OpenStore = () => store, ScreenWidth = width, ScreenHeight = height });
         for (int frame = 1; frame <= 60 * 60; frame++)
         {
             session.Step();
@@ -118,7 +118,7 @@ public sealed class RunSummaryWindowTests : IDisposable
         var arguments = new List<string>
         {
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--autoplay", "--screenshot", path, "--data-dir", data, "--windowed", $"{width}x{height}",
+            "--autoplay", "novice", "--screenshot", path, "--data-dir", data, "--windowed", $"{width}x{height}",
         };
         arguments.AddRange(more);
         var result = DesktopProcess.Run(arguments, timeoutSeconds: 300);
