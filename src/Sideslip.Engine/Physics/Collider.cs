@@ -78,8 +78,9 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner is { IsDestroyed: false } owner ? owner : null;
 
-    /// <summary>Creation order, the tie-breaker that makes event and query order repeatable.</summary>
-    internal int Id { get; }
+    /// <summary>Creation order (or renewal order, see <see cref="Renew"/>), the tie-breaker that makes event and
+    /// query order repeatable.</summary>
+    internal int Id { get; private set; }
 
     /// <summary>Layer and trigger state as the contact filters see them during a step.</summary>
     internal int FilterLayer { get; set; }
@@ -113,6 +114,22 @@ public abstract class Collider : Component
 
     /// <summary>The world scale the shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>Gives a collider that is off the place of a newly made one: a new id, and a new shape when it comes
+    /// on. A pool calls it when it hands an object out again, so that the reused object's contacts and events sort
+    /// and solve as a new object's would and a seeded run plays the same with the pool as without.</summary>
+    public void Renew()
+    {
+        if (IsOn || InWorld)
+        {
+            throw new InvalidOperationException($"Collider '{Name}' is in the physics world; renew it while it is off.");
+        }
+
+        var physics = Host.Current.Physics;
+        physics.Forget(this);
+        Id = physics.NextColliderId();
+        Inner = null;
+    }
 
     /// <summary>Makes the shape at the given world scale of the collider's object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -12,6 +12,14 @@ public static class DelayedCall
     public static DelayedCallHandle After(float seconds, Action action, SceneObject? owner = null) =>
         Host.Current.Delays.Schedule(seconds, action, realTime: false, owner);
 
+    /// <summary>Like <see cref="After"/>, without a handle: the call's entry is recycled, so a call made on every
+    /// event (with a delegate kept by the caller) allocates nothing.</summary>
+    public static void AfterRecycled(float seconds, Action action, SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Host.Current.Delays.ScheduleRecycled(seconds, action, owner);
+    }
+
     public static DelayedCallHandle AfterRealtime(float seconds, Action action, SceneObject? owner = null) =>
         Host.Current.Delays.Schedule(seconds, action, realTime: true, owner);
 }

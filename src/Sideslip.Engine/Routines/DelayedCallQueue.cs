@@ -9,7 +9,7 @@ internal sealed class DelayedCallQueue
     private readonly PriorityQueue<Entry, (double Due, long Sequence)> _gameTime = new();
     private readonly PriorityQueue<Entry, (double Due, long Sequence)> _realTime = new();
     private readonly FrameClock _clock;
-    private readonly Stack<Entry> _spareDestroys = new();
+    private readonly Stack<Entry> _spares = new();
     private long _sequence;
 
     public DelayedCallQueue(FrameClock clock)
@@ -28,10 +28,14 @@ internal sealed class DelayedCallQueue
     }
 
     /// <summary>Destroy entries have no handle, so they are recycled: a crowd's wrecks schedule one per death.</summary>
-    public void ScheduleDestroy(SceneObject target, float seconds)
+    public void ScheduleDestroy(SceneObject target, float seconds) => ScheduleRecycled(seconds, null, target);
+
+    /// <summary>A game-time call without a handle, from a recycled entry (null action: destroy the owner).</summary>
+    public void ScheduleRecycled(float seconds, Action? action, SceneObject owner)
     {
-        var entry = _spareDestroys.TryPop(out var spare) ? spare : new Entry { DestroysOwner = true };
-        entry.Owner = target;
+        var entry = _spares.TryPop(out var spare) ? spare : new Entry { Recycled = true };
+        entry.Action = action;
+        entry.Owner = owner;
         entry.Done = false;
         Enqueue(entry, seconds, realTime: false);
     }
@@ -91,38 +95,44 @@ internal sealed class DelayedCallQueue
             }
 
             entry.Done = true;
-            if (entry.DestroysOwner)
+            var owner = entry.Owner;
+            var action = entry.Action;
+            if (entry.Recycled)
             {
-                var target = entry.Owner;
                 entry.Owner = null;
-                _spareDestroys.Push(entry);
-                target?.Destroy();
-                continue;
+                entry.Action = null;
+                _spares.Push(entry);
+                if (action is null)
+                {
+                    owner?.Destroy();
+                    continue;
+                }
             }
 
-            if (entry.Owner is not null && !entry.Owner.IsAlive)
+            if (owner is not null && !owner.IsAlive)
             {
                 continue;
             }
 
             try
             {
-                entry.Action!();
+                action!();
             }
             catch (Exception e)
             {
-                Log.Exception(e, entry.Owner);
+                Log.Exception(e, owner);
             }
         }
     }
 
     internal sealed class Entry
     {
-        public Action? Action { get; init; }
+        public Action? Action { get; set; }
 
         public SceneObject? Owner { get; set; }
 
-        public bool DestroysOwner { get; init; }
+        /// <summary>Handle-less: back to the spares once due.</summary>
+        public bool Recycled { get; init; }
 
         public bool Done { get; set; }
     }

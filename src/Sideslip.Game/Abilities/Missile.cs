@@ -46,6 +46,7 @@ public sealed class Missile : Component
     private float _radius;
     private bool _canFollow;
     private Police? _targetPolice;
+    private int _targetLife;
     private float _launchTime = -1f;
     private float _blastTime = -1f;
 
@@ -62,6 +63,9 @@ public sealed class Missile : Component
 
     public bool IsHoming => _canFollow;
 
+    /// <summary>The car aimed at is still there: alive or a wreck, not yet gone back to its pool as another car.</summary>
+    private bool TargetStands => _targetPolice is { IsAlive: true } police && police.Life == _targetLife;
+
     public bool IsLaunching => _launchTime >= 0f;
 
     public static Missile InstantiateMissile() =>
@@ -77,6 +81,7 @@ public sealed class Missile : Component
         }
 
         _targetPolice = police;
+        _targetLife = police.Life;
         police.IsTargetedByMissile = true;
         GetPath(police.Transform);
         _launchTime = 0f;
@@ -143,13 +148,13 @@ public sealed class Missile : Component
             return;
         }
 
-        if (_targetPolice is null || !_targetPolice.IsAlive)
+        if (!TargetStands)
         {
             OnDestroyMe();
             return;
         }
 
-        var target = _targetPolice.Transform.Position;
+        var target = _targetPolice!.Transform.Position;
         var to = target - Transform.Position;
         if (to.LengthSquared() > 1e-10f)
         {
@@ -167,10 +172,10 @@ public sealed class Missile : Component
     {
         _launchTime = -1f;
         Log.Debug("Path is over", this);
-        _canFollow = _targetPolice is not null && _targetPolice.IsAlive;
-        if (_targetPolice is not null)
+        _canFollow = TargetStands;
+        if (_canFollow)
         {
-            _targetPolice.IsTargetedByMissile = false;
+            _targetPolice!.IsTargetedByMissile = false;
         }
 
         Log.Debug(_canFollow ? "_canFollow = True" : "_canFollow = False", this);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Events;
 using Sideslip.Engine.Physics;
+using Sideslip.Engine.Pooling;
 using Sideslip.Engine.Randomness;
 using Sideslip.Engine.Rendering;
 using Sideslip.Engine.Routines;
@@ -14,7 +15,8 @@ namespace Sideslip.Game.Pursuit;
 /// <summary>
 /// One police car: every physics step it pushes itself forward, steers towards the player's car with a sideways
 /// force one unit ahead of its centre, and caps its speed. Ramming the player costs <see cref="ramDamage"/> hit points and destroys it;
-/// abilities destroy, freeze or slow it.
+/// abilities destroy, freeze or slow it. Cars are pooled: a wreck goes back to its spawner's pool and is handed out
+/// again as a new car (<see cref="Life"/> tells the lives apart).
 /// </summary>
 public sealed class Police : Component
 {
@@ -50,15 +52,30 @@ public sealed class Police : Component
     public bool IsTargetedByMissile;
 
     private ParticleSystem[] _frostParticles = [];
+    private float[] _frostDurations = [];
+    private readonly Action _retire;
     private Rigidbody _rb = null!;
     private BoxCollider _collider = null!;
     private float _colliderOffsetY;
     private bool _isDead;
     private float _slowDownRemainingDuration;
     private RigidbodyConstraints _constraintsBeforeFreeze;
+    private RigidbodyConstraints _ownConstraints;
     private Color _paintColor = Color.White;
 
+    public Police()
+    {
+        _retire = Retire;
+    }
+
     public bool IsDead => _isDead;
+
+    /// <summary>Which life of this pooled car it is: it grows when the wreck goes back to the pool, so a reference
+    /// kept across a death can tell the car it meant from the new car that the object becomes.</summary>
+    public int Life { get; private set; }
+
+    /// <summary>The pool the wreck goes back to.</summary>
+    internal ObjectPool<Police>? Pool { get; set; }
 
     /// <summary>Raised once, when the car leaves the living: when it dies, or when it is destroyed without dying.
     /// The spawner that tracks the car drops it from its list.</summary>
@@ -74,7 +91,7 @@ public sealed class Police : Component
     public bool IsSlowed => !_isDead && _slowDownRemainingDuration > 0f;
 
     /// <summary>Destroys the car: explosion and camera shake, wreck held in place without contacts, out of the
-    /// spawner's list, counted once, gone a second later.</summary>
+    /// spawner's list, counted once, gone a second later (back to its pool).</summary>
     public void Die()
     {
         if (_isDead)
@@ -90,7 +107,7 @@ public sealed class Police : Component
         _collider.Enabled = false;
         Died.Invoke(this);
         TotalDeadPoliceCount++;
-        SceneObject.Destroy(WRECK_SECONDS);
+        DelayedCall.AfterRecycled(WRECK_SECONDS, _retire, SceneObject);
     }
 
     /// <summary>Holds the car still and lets the player pass through it (killing it) for <paramref name="freezeDuration"/> seconds of game time.</summary>
@@ -112,7 +129,14 @@ public sealed class Police : Component
 
         frost?.Play();
         ShowState();
-        DelayedCall.After(freezeDuration, Thaw, SceneObject);
+        int life = Life;
+        DelayedCall.After(freezeDuration, () =>
+        {
+            if (Life == life)
+            {
+                Thaw();
+            }
+        }, SceneObject);
     }
 
     public void SlowDown(float duration)
@@ -131,13 +155,48 @@ public sealed class Police : Component
         }
     }
 
+    /// <summary>Hands the car out as a new one: at the template's pose, with the state, paint, effects and
+    /// physics identity of a newly made car, switched on, with its speed rolled as a new car rolls it.</summary>
+    internal void Revive()
+    {
+        var so = SceneObject;
+        so.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        _isDead = false;
+        IsTargetedByMissile = false;
+        RammedPlayer = false;
+        _slowDownRemainingDuration = 0f;
+        var rb = so.GetComponent<Rigidbody>()!;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        if (so.GetComponent<BoxCollider>() is { } collider)
+        {
+            collider.Enabled = true;
+            collider.IsTrigger = false;
+            collider.Renew();
+        }
+
+        if (_rb is not null)
+        {
+            _rb.Constraints = _ownConstraints;
+            ShowState();
+            for (int i = 0; i < _frostParticles.Length; i++)
+            {
+                _frostParticles[i].Duration = _frostDurations[i];
+            }
+        }
+
+        so.SetActive(true);
+        MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
+    }
+
     protected override void Awake()
     {
-        MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
         _rb = GetComponent<Rigidbody>()!;
         _collider = GetComponent<BoxCollider>()!;
         _colliderOffsetY = _collider.Center.Y;
+        _ownConstraints = _rb.Constraints;
         _frostParticles = frost?.GetComponentsInChildren<ParticleSystem>(includeInactive: true) ?? [];
+        _frostDurations = Array.ConvertAll(_frostParticles, static p => p.Duration);
         _paintColor = model?.Material.Color ?? Color.White;
     }
 
@@ -208,6 +267,18 @@ public sealed class Police : Component
             MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
             ShowState();
         }
+    }
+
+    /// <summary>The wreck leaves: switched off with its effects cleared and its label hidden, back in its pool.</summary>
+    private void Retire()
+    {
+        Life++;
+        explosion?.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        frost?.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        slowDown?.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        damageIndicator?.Hide();
+        SceneObject.SetActive(false);
+        Pool!.Return(this);
     }
 
     private void OnExplosion()

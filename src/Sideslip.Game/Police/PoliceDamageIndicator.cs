@@ -44,6 +44,18 @@ public sealed class PoliceDamageIndicator : Component
         group.FadeTo(1f, FADE_SECONDS).OnComplete(() => group.FadeTo(0f, FADE_SECONDS).OnComplete(() => Enabled = false));
     }
 
+    /// <summary>Hides the label at once, as on a new car.</summary>
+    public void Hide()
+    {
+        if (canvasGroup is not null)
+        {
+            Tweens.Kill(canvasGroup);
+            canvasGroup.Alpha = 0f;
+        }
+
+        Enabled = false;
+    }
+
     protected override void LateUpdate()
     {
         if (tmp is null || labelLayer is null)

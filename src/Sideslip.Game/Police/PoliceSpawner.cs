@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Pooling;
 using Sideslip.Engine.Routines;
 using Sideslip.Game.Core;
 using Sideslip.Game.Player;
@@ -10,7 +11,9 @@ namespace Sideslip.Game.Pursuit;
 /// <summary>
 /// Raises the run's police in waves: one as soon as play starts, then one every <see cref="waveInterval"/> seconds of
 /// game time until play stops. A wave of the player's level plus <see cref="waveCountBase"/> cars stands on an arc
-/// behind the player's car, and keeps the list of living police cars.
+/// behind the player's car, and keeps the list of living police cars. Cars come from a pool per template, so that a
+/// wave of a hundred cars made in one frame costs little: wrecks go back to it, and between waves it is kept
+/// filled, a few cars a frame, for the next wave.
 /// </summary>
 public sealed class PoliceSpawner : Component
 {
@@ -29,8 +32,12 @@ public sealed class PoliceSpawner : Component
     /// <summary>The highest player level of each template's tier but the last's, rising.</summary>
     public int[] tierLevels = [10, 20];
 
+    /// <summary>Cars made a frame while the pool of the next wave's template holds fewer than that wave.</summary>
+    public int prewarmPerFrame = 8;
+
     private readonly List<Police> _polices = [];
     private readonly Action<Police> _untrack;
+    private ObjectPool<Police>[] _pools = [];
 
     public PoliceSpawner()
     {
@@ -63,11 +70,13 @@ public sealed class PoliceSpawner : Component
     public bool AnyPoliceInGame() => _polices.Count > 0;
 
     /// <summary>Counts <paramref name="police"/> among the living until its death.</summary>
-    public void Track(Police police)
-    {
-        _polices.Add(police);
-        police.Died.AddListener(_untrack);
-    }
+    public void Track(Police police) => _polices.Add(police);
+
+    /// <summary>Cars of template <paramref name="index"/> waiting in its pool.</summary>
+    public int Waiting(int index) => Pools[index].CountInactive;
+
+    /// <summary>Fills template <paramref name="index"/>'s pool to <paramref name="count"/> waiting cars now.</summary>
+    public void Prewarm(int index, int count) => Pools[index].Prewarm(count);
 
     /// <summary>The nearest living police car that no missile targets yet; ties go to the earlier spawned.</summary>
     public bool GetClosest(Vector3 from, out Police? closest)
@@ -93,7 +102,7 @@ public sealed class PoliceSpawner : Component
     /// behind, growing towards the car's right), facing the player; the wave tracks it (<see cref="Track"/>).</summary>
     public Police SpawnPolice(float angle)
     {
-        var police = prefabs[GetPoliceIndex()].Instantiate();
+        var police = Pools[GetPoliceIndex()].Take();
         var car = Car.Instance!.Transform;
         var c = car.Position;
         var f = car.Forward;
@@ -107,9 +116,54 @@ public sealed class PoliceSpawner : Component
 
     protected override void Start() => StartRoutine(Waves());
 
+    /// <summary>Between waves, builds a few cars a frame until the next wave's pool holds that wave.</summary>
+    protected override void Update()
+    {
+        int index = GetPoliceIndex();
+        var pool = Pools[index];
+        int missing = NextWaveCount() - pool.CountInactive;
+        if (missing > 0)
+        {
+            pool.Prewarm(pool.CountInactive + Math.Min(missing, prewarmPerFrame));
+        }
+    }
+
+    private ObjectPool<Police>[] Pools
+    {
+        get
+        {
+            if (_pools.Length != prefabs.Length)
+            {
+                _pools = Array.ConvertAll(prefabs, CreatePool);
+            }
+
+            return _pools;
+        }
+    }
+
+    private ObjectPool<Police> CreatePool(Template<Police> template)
+    {
+        ObjectPool<Police>? pool = null;
+        pool = new ObjectPool<Police>(
+            create: () =>
+            {
+                var police = template.Instantiate();
+                police.Pool = pool;
+                police.Died.AddListener(_untrack);
+                return police;
+            },
+            onTake: static police => police.Revive(),
+            defaultCapacity: 64);
+        return pool;
+    }
+
     private void Untrack(Police police)
     {
-        _polices.Remove(police);
+        if (!_polices.Remove(police))
+        {
+            return;
+        }
+
         if (police.IsDead)
         {
             if (police.RammedPlayer)
@@ -140,10 +194,11 @@ public sealed class PoliceSpawner : Component
         }
     }
 
+    private int NextWaveCount() => SaturatingMath.Add(SaturatingMath.Multiply(PlayerLevel, waveCountPerLevel), waveCountBase);
+
     private void SpawnWave()
     {
-        int level = PlayerLevel;
-        int count = SaturatingMath.Add(SaturatingMath.Multiply(level, waveCountPerLevel), waveCountBase);
+        int count = NextWaveCount();
         if (count <= 0)
         {
             return;

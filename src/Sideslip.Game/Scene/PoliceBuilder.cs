@@ -10,7 +10,7 @@ using Sideslip.Game.Scene.Models;
 namespace Sideslip.Game.Scene;
 
 /// <summary>The wave spawner and its three police templates by tier (patrol car, interceptor, armoured van), all
-/// sharing the two siren materials that the fleet's flasher animates.</summary>
+/// sharing the two siren materials that the fleet's flasher animates; the first wave's cars are made with the scene.</summary>
 internal static class PoliceBuilder
 {
     private static readonly VehicleModels.PoliceStyle[] Styles =
@@ -43,6 +43,7 @@ internal static class PoliceBuilder
         spawner.waveCountBase = data.WaveCountBase;
         spawner.waveCountPerLevel = data.WaveCountPerLevel;
         spawner.tierLevels = data.TierLevels;
+        spawner.Prewarm(spawner.GetPoliceIndex(), data.WaveCountBase);
     }
 
     private static Template<Police>[] Templates(PoliceData data, Material sirenRed, Material sirenBlue, RectTransform labelLayer)
@@ -61,7 +62,9 @@ internal static class PoliceBuilder
 
     private static Police BuildOne(PoliceTemplateData tuning, int ramDamage, VehicleModels.PoliceStyle style, Vector3 size, Material red, Material blue, RectTransform labelLayer)
     {
+        // Made for the spawner's pool: off until handed out, so a car waiting there has no body in the physics.
         var so = new SceneObject(tuning.Name) { Tag = Police.TAG, Layer = SceneLayers.Police };
+        so.SetActive(false);
         var model = VehicleBody.Build(
             so, tuning.Mass, tuning.Drag, tuning.AngularDrag, size, new Vector3(0f, size.Y * 0.5f, 0f),
             new PhysicsMaterial(0.05f, 0.2f), VehicleModels.Police(style), new Vector2(size.X * 1.35f, size.Z * 1.2f));

@@ -227,9 +227,52 @@ public sealed class PoliceTests : IDisposable
 
         Assert.True(CameraManager.IsShaking);
         _game.RunFor(0.9f);
-        Assert.True(police.IsAlive);
+        Assert.True(police.SceneObject.ActiveSelf);
         _game.RunFor(0.2f);
-        Assert.False(police.IsAlive);
+        Assert.False(police.SceneObject.ActiveSelf);
+        Assert.Equal(1, police.Life);
+    }
+
+    [Fact]
+    public void A_wreck_back_from_the_pool_is_a_new_car_that_chases()
+    {
+        var police = Chaser(0f, distance: 30f);
+        var model = police.model!;
+        var paint = model.Material.Color;
+        police.SlowDown(100f);
+        police.Freeze(3f);
+        police.damageIndicator!.ShowDamage(50);
+        _game.RunFor(0.1f);
+        police.Die();
+        _game.RunFor(1.1f);
+        int waiting = Spawner.Waiting(0);
+
+        var again = Chaser(0f, distance: 30f);
+
+        Assert.Same(police, again);
+        Assert.Equal(waiting - 1, Spawner.Waiting(0));
+        Assert.True(again.SceneObject.ActiveSelf);
+        Assert.False(again.IsDead || again.IsFrozen || again.IsSlowed || again.RammedPlayer);
+        Assert.Equal(paint, model.Material.Color);
+        Assert.False(again.explosion!.IsPlaying);
+        Assert.Equal(0, again.explosion.ParticleCount);
+        Assert.False(again.damageIndicator!.Enabled);
+        Assert.Equal(0f, again.damageIndicator.canvasGroup!.Alpha);
+        var collider = again.GetComponent<BoxCollider>()!;
+        Assert.True(collider.Enabled);
+        Assert.False(collider.IsTrigger);
+        var body = again.GetComponent<Rigidbody>()!;
+        Assert.Equal(TemplateConstraints, body.Constraints);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.InRange(again.MaxSpeed, again.maxSpeedFast * 0.9f, again.maxSpeedFast * 1.1f);
+
+        // The first life's thaw is due meanwhile and must not touch the new car, frozen by a freeze of its own.
+        again.Freeze(1000f);
+        _game.RunFor(0.1f);
+        var held = again.Transform.Position;
+        _game.RunFor(2.5f);
+        Assert.True(again.IsFrozen);
+        Assert.Equal(held, again.Transform.Position);
     }
 
     [Fact]
@@ -304,7 +347,8 @@ public sealed class PoliceTests : IDisposable
 
         police.Die();
         _game.RunFor(1.1f);
-        Assert.False(label.IsAlive);
+        Assert.False(indicator.Enabled);
+        Assert.Equal(0f, label.Alpha);
     }
 
     /// <summary>A police car <paramref name="distance"/> units from the player's car, at <paramref name="angle"/> on
