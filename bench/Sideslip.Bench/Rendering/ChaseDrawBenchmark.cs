@@ -10,8 +10,8 @@ namespace Sideslip.Bench.Rendering;
 /// <summary>
 /// The drawn game at 540 × 960 with a crowd chasing the (untouchable) car, as the player sees it through the chase
 /// camera: <see cref="Frame"/> is the whole window frame (the game's frame with its physics, the 3D scene, the
-/// interface and the buffer swap), <see cref="Draw"/> the drawing and swap alone of the same picture. The crowd is
-/// topped up before each measurement. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>,
+/// interface and the buffer swap), <see cref="Draw"/> the drawing and swap alone of the same picture, once the crowd
+/// has closed in on the car and the police that reached it burn. The crowd is topped up before each measurement. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>,
 /// which draws with Mesa's software renderer.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 120)]
@@ -39,7 +39,7 @@ public class ChaseDrawBenchmark
         _session = ChaseSession.Start(Police);
         _session.Host.Draw = _drawer.Draw;
         ChaseSession.TopUp(_session, Police);
-        _session.Step(30);
+        _session.Step(150);
         Console.WriteLine($"// {_drawer.LastScene}");
     }
 

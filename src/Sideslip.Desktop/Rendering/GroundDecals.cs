@@ -6,9 +6,9 @@ using Sideslip.Engine.Rendering;
 namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
-/// Flat things drawn on the ground in immediate mode after the opaque meshes: blob shadows (a soft dark ellipse
-/// for each renderer that asks for one, cast from the middle of its bounds along the light, fading as the object
-/// rises) and trails (tyre marks). Both lie just above
+/// Flat things drawn on the ground after the opaque meshes: blob shadows (a soft dark ellipse for each renderer
+/// that asks for one, cast from the middle of its bounds along the light, fading as the object rises and into the
+/// fog; all in one instanced call) and trails (tyre marks, in immediate mode). Both lie just above
 /// <see cref="RenderSettings.ShadowGroundHeight"/>, shadows below trails, so neither fights the ground for depth.
 /// </summary>
 internal sealed class GroundDecals
@@ -17,19 +17,26 @@ internal sealed class GroundDecals
     private const float TrailLift = 0.025f;
     private const float ShadowFadeHeight = 4f;
 
+    // A blob shadow needs a solid core and a short soft rim: a long fade leaves nothing visible outside the object.
+    private const float ShadowSolidRadius = 0.62f;
+
+    private readonly QuadShader _quads;
+    private readonly QuadBatch _shadows = new();
     private StripPoint[] _strip = new StripPoint[256];
+
+    public GroundDecals(QuadShader quads) => _quads = quads;
 
     public int ShadowCount { get; private set; }
 
-    public void DrawShadows(ReadOnlySpan<MeshRenderer> renderers, Vector3 lightDirection, in Frustum frustum, in Fog fog, Texture2D disc)
+    /// <summary>Draw calls the last <see cref="DrawShadows"/> made: all shadows share one.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    public void DrawShadows(ReadOnlySpan<MeshRenderer> renderers, Vector3 lightDirection, in Frustum frustum, in Fog fog)
     {
         float ground = RenderSettings.ShadowGroundHeight;
         float opacity = RenderSettings.ShadowOpacity;
-        ShadowCount = 0;
         // Where the light carries a point one unit up, sideways: the light's slant, capped for a low sun.
         var slant = lightDirection.Y < -0.2f ? new Vector3(lightDirection.X, 0f, lightDirection.Z) / -lightDirection.Y : Vector3.Zero;
-        Rlgl.SetTexture(disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (var renderer in renderers)
         {
             if (!renderer.CastsBlobShadow || renderer.Mesh is null)
@@ -37,20 +44,28 @@ internal sealed class GroundDecals
                 continue;
             }
 
-            var t = renderer.Transform;
-            var position = t.Position;
+            // Everything from the one world matrix: the transform's rotation and scale getters each walk its parents.
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var position = toWorld.Translation;
             float height = position.Y - ground;
-            float middle = Vector3.Transform(renderer.Mesh.Bounds.Center, t.LocalToWorldMatrix).Y - ground;
             float alpha = opacity * Math.Clamp(1f - height / ShadowFadeHeight, 0f, 1f);
-            var scale = t.LossyScale;
-            var size = renderer.BlobShadowSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z));
-            var centre = new Vector3(position.X, ground + ShadowLift, position.Z) + slant * Math.Max(0f, middle);
-            if (alpha <= 0.003f || !frustum.Intersects(centre, MathF.Max(size.X, size.Y)))
+            if (alpha <= 0.003f)
             {
                 continue;
             }
 
-            var forward = t.Forward;
+            var forward = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33);
+            var side = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13);
+            var size = renderer.BlobShadowSize * new Vector2(side.Length(), forward.Length());
+            float middle = Vector3.Transform(renderer.Mesh.Bounds.Center, toWorld).Y - ground;
+            var centre = new Vector3(position.X, ground + ShadowLift, position.Z) + slant * Math.Max(0f, middle);
+            alpha *= fog.Keep(centre);
+            // Below half a step of an 8-bit alpha it would not show.
+            if (alpha < 0.5f / 255f || !frustum.Intersects(centre, MathF.Max(size.X, size.Y)))
+            {
+                continue;
+            }
+
             var along = VectorMath.NormalizedOrZero(new Vector3(forward.X, 0f, forward.Z));
             if (along == Vector3.Zero)
             {
@@ -58,21 +73,19 @@ internal sealed class GroundDecals
             }
 
             var across = new Vector3(along.Z, 0f, -along.X) * (size.X * 0.5f);
-            along *= size.Y * 0.5f;
-            byte a = ToByte(alpha * fog.Keep(centre));
-            Rlgl.Color4ub(0, 0, 0, a);
-            Corner(centre - across - along, 0f, 0f);
-            Corner(centre + across - along, 1f, 0f);
-            Corner(centre + across + along, 1f, 1f);
-            Corner(centre - across + along, 0f, 1f);
-            ShadowCount++;
+            _shadows.Add(QuadShader.Instance(centre, across, along * (size.Y * 0.5f), ShadowSolidRadius, new Vector4(0f, 0f, 0f, alpha)));
         }
 
-        Rlgl.End();
+        ShadowCount = _shadows.Count;
+        ShadowDrawCalls = _shadows.Draw(_quads) ? 1 : 0;
     }
+
+    /// <summary>Draw calls of the last <see cref="DrawTrails"/>: its quads go out in one when the batch is flushed.</summary>
+    public int TrailDrawCalls { get; private set; }
 
     public void DrawTrails(ReadOnlySpan<TrailRenderer> trails, in Fog fog)
     {
+        TrailDrawCalls = 0;
         float y = RenderSettings.ShadowGroundHeight + TrailLift;
         // SetTexture(0) would keep the last texture; plain strips need raylib's white one.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -101,16 +114,11 @@ internal sealed class GroundDecals
                 Rlgl.Color4ub(r, g, b, ToByte(to.Alpha));
                 Rlgl.Vertex3f(c.X + toSide.X, y, c.Z + toSide.Z);
                 Rlgl.Vertex3f(c.X - toSide.X, y, c.Z - toSide.Z);
+                TrailDrawCalls = 1;
             }
         }
 
         Rlgl.End();
-    }
-
-    private static void Corner(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp(value * 255f + 0.5f, 0f, 255f);

@@ -1,18 +1,36 @@
 using System.Numerics;
-using Raylib_cs;
 using Sideslip.Engine.Rendering;
 
 namespace Sideslip.Desktop.Rendering;
 
-/// <summary>Draws a particle system's live particles as soft round quads facing the camera, blended by alpha
-/// (smoke) or added (fire, frost); fog fades them like everything else.</summary>
+/// <summary>Draws particle systems' live particles as soft round quads facing the camera, blended by alpha
+/// (smoke) or added (fire, frost); fog fades them like everything else. Systems handed over one after another share
+/// one instanced draw call, in the order they came, whatever their blend.</summary>
 internal sealed class ParticleDrawer
 {
+    private readonly QuadShader _quads;
+    private readonly QuadBatch _pending = new();
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+    private Fog _fog;
+
+    public ParticleDrawer(QuadShader quads) => _quads = quads;
+
     public int ParticleCount { get; private set; }
 
-    public void BeginFrame() => ParticleCount = 0;
+    public int DrawCalls { get; private set; }
 
-    public void Draw(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, in Fog fog, Texture2D softDot)
+    public void BeginFrame(Vector3 cameraRight, Vector3 cameraUp, in Fog fog)
+    {
+        _cameraRight = cameraRight;
+        _cameraUp = cameraUp;
+        _fog = fog;
+        ParticleCount = 0;
+        DrawCalls = 0;
+    }
+
+    /// <summary>Gathers the system's particles, to be drawn over those gathered before.</summary>
+    public void Add(ParticleSystem system)
     {
         var particles = system.Particles;
         if (particles.IsEmpty)
@@ -23,37 +41,30 @@ internal sealed class ParticleDrawer
         bool additive = system.Blend == ParticleBlend.Additive;
         var toWorld = system.SimulationToWorld;
         bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
-        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.SetTexture(softDot.Id);
-        Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in particles)
         {
-            var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             float half = p.Size * 0.5f;
             if (half <= 0f)
             {
                 continue;
             }
 
-            var right = cameraRight * half;
-            var up = cameraUp * half;
-            float keep = fog.Keep(position);
-            var (r, g, b, a) = p.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, (byte)(a * keep));
-            Corner(position - right - up, 0f, 1f);
-            Corner(position + right - up, 1f, 1f);
-            Corner(position + right + up, 1f, 0f);
-            Corner(position - right + up, 0f, 0f);
+            var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            var colour = Vector4.Clamp(p.Color.ToVector4(), Vector4.Zero, Vector4.One);
+            colour.W *= _fog.Keep(position);
+            // The quad's plane faces the camera: its x axis along the camera's right, its z axis down the screen.
+            _pending.Add(QuadShader.Instance(position, _cameraRight * half, _cameraUp * -half, 0f, colour, additive));
         }
 
-        Rlgl.End();
-        Raylib.EndBlendMode();
         ParticleCount += particles.Length;
     }
 
-    private static void Corner(Vector3 p, float u, float v)
+    /// <summary>Draws the particles gathered so far; call it before anything else blends over them.</summary>
+    public void Flush()
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        if (_pending.Draw(_quads))
+        {
+            DrawCalls++;
+        }
     }
 }

@@ -31,18 +31,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly OpaquePass _opaque = new();
     private readonly LatePass _late = new();
-    private readonly GroundDecals _decals = new();
-    private readonly ParticleDrawer _particles = new();
+    private readonly QuadShader _quads = new();
+    private readonly GroundDecals _decals;
+    private readonly ParticleDrawer _particles;
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
-    private readonly Texture2D _softDot;
-    private readonly Texture2D _shadowDisc;
+    private int _lateDrawCalls;
     private bool _disposed;
 
     public SceneRenderer()
     {
-        _softDot = RadialTexture(solidRadius: 0f);
-        // A blob shadow needs a solid core and a short soft rim: a long fade leaves nothing visible outside the object.
-        _shadowDisc = RadialTexture(solidRadius: 0.62f);
+        _decals = new GroundDecals(_quads);
+        _particles = new ParticleDrawer(_quads);
     }
 
     public RenderStats LastFrame { get; private set; }
@@ -78,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _decals.DrawShadows(world.MeshRenderers, LightDirection(world), frustum, fog, _shadowDisc);
+        _decals.DrawShadows(world.MeshRenderers, LightDirection(world), frustum, fog);
         _decals.DrawTrails(world.LiveTrails, fog);
         Rlgl.DrawRenderBatchActive();
 
@@ -89,7 +88,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         _meshes.EndFrame();
-        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count, _fullDetailDrawn);
+        int drawCalls = _opaque.DrawCalls + _decals.ShadowDrawCalls + _decals.TrailDrawCalls + _lateDrawCalls + _particles.DrawCalls;
+        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count, _fullDetailDrawn)
+        {
+            ShadowDrawCalls = _decals.ShadowDrawCalls,
+            ParticleDrawCalls = _particles.DrawCalls,
+            DrawCalls = drawCalls,
+        };
     }
 
     public void Dispose()
@@ -102,31 +107,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _shader.Dispose();
-        Raylib.UnloadTexture(_softDot);
-        Raylib.UnloadTexture(_shadowDisc);
-    }
-
-    /// <summary>A white disc whose alpha stays 1 out to <paramref name="solidRadius"/> (0 … 1 of the radius) and
-    /// then falls smoothly to 0 at the rim.</summary>
-    private static Texture2D RadialTexture(float solidRadius)
-    {
-        const int size = 64;
-        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float r = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f).Length() / (size / 2f);
-                float t = Math.Clamp((1f - r) / Math.Max(1e-3f, 1f - solidRadius), 0f, 1f);
-                byte alpha = (byte)(255f * t * t * (3f - 2f * t));
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
-            }
-        }
-
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
+        _quads.Dispose();
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor color)
@@ -241,17 +222,19 @@ public sealed class SceneRenderer : IDisposable
     private void DrawLate(Vector3 cameraRight, Vector3 cameraUp, in Fog fog)
     {
         _late.Sort();
-        _particles.BeginFrame();
+        _particles.BeginFrame(cameraRight, cameraUp, fog);
+        _lateDrawCalls = 0;
         foreach (ref readonly var item in _late.Items)
         {
             if (item.Particles is { } system)
             {
-                _particles.Draw(system, cameraRight, cameraUp, fog, _softDot);
+                _particles.Add(system);
                 continue;
             }
 
-            // Batched particle quads still pending must reach the screen before this mesh does.
-            Rlgl.DrawRenderBatchActive();
+            // Particles gathered so far lie behind this mesh: they reach the screen first.
+            _particles.Flush();
+            _lateDrawCalls += item.Transparent ? 2 : 1;
             Rlgl.EnableBackfaceCulling();
             _single[0] = item.Instance;
             Rlgl.EnableDepthMask();
@@ -270,7 +253,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
 
-        Rlgl.DrawRenderBatchActive();
+        _particles.Flush();
         _late.Clear();
     }
 

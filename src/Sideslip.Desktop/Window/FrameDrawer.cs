@@ -47,9 +47,7 @@ internal sealed class FrameDrawer : IDisposable
             }
 
             _scene.Draw();
-            // Instanced batches plus the sorted see-through items, each its own call.
-            var drawn = _scene.LastFrame;
-            Engine.Core.Host.Current.Counters.ReportDrawCalls(drawn.OpaqueDrawCalls + drawn.LateItems);
+            Engine.Core.Host.Current.Counters.ReportDrawCalls(_scene.LastFrame.DrawCalls);
             _canvas.Draw(Raylib.GetScreenHeight());
         }
         catch (Exception e)

@@ -177,6 +177,40 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Shadows_go_out_in_one_call_and_particles_in_one_per_run_between_see_through_meshes_whatever_their_blend()
+    {
+        var camera = Scene();
+        RenderSettings.FogDensity = 0f;
+        var mesh = BoxMesh(new Vector3(0.6f, 0.6f, 0.6f));
+        for (int i = 0; i < 40; i++)
+        {
+            var caster = Box(new Vector3(-3.5f + i % 8, 0.3f, 16f + i / 8 * 1.5f), mesh, Color.White);
+            caster.CastsBlobShadow = true;
+            caster.BlobShadowSize = new Vector2(1f, 1f);
+        }
+
+        // Behind a half see-through wall, blended smoke and added sparks alternate; one more smoke stands before it.
+        var wall = Box(new Vector3(0f, 1.5f, 9f), new Vector3(10f, 3f, 0.4f), Color.White);
+        wall.SharedMaterial = new Material("glass", new Color(1f, 1f, 1f, 0.5f), transparent: true) { UseVertexColors = false };
+        var blue = new Color(0.1f, 0.2f, 0.9f, 0.9f);
+        Puff(new Vector3(-3f, 1.5f, 13f), ParticleBlend.Alpha, blue);
+        var sparks = Puff(new Vector3(0f, 1.5f, 12f), ParticleBlend.Additive, new Color(1f, 0.6f, 0.1f));
+        Puff(new Vector3(3f, 1.5f, 11f), ParticleBlend.Alpha, blue);
+        var front = Puff(new Vector3(0f, 2f, 7f), ParticleBlend.Alpha, blue);
+        var image = Capture("particle-runs");
+
+        var drawn = _window.Renderer.LastFrame;
+        Assert.Equal((40, 1), (drawn.Shadows, drawn.ShadowDrawCalls));
+        Assert.Equal((12, 2), (drawn.Particles, drawn.ParticleDrawCalls));
+        // The near smoke drew after the wall, so the wall's white does not veil it; the sparks still glow through it.
+        var smoke = Pixel(image, camera.WorldToScreenPoint(front.Transform.Position));
+        Assert.True(smoke.B > smoke.R + 0.4f, $"the smoke before the wall should look blue, not {smoke}");
+        var glow = Pixel(image, camera.WorldToScreenPoint(sparks.Transform.Position));
+        var glass = Pixel(image, camera.WorldToScreenPoint(new Vector3(4f, 0.4f, 8.7f)));
+        Assert.True(glow.R > glass.R + 0.2f || glow.R > 0.95f, $"sparks {glow} should brighten the wall {glass}");
+    }
+
+    [WindowFact]
     public void A_renderer_that_looks_small_draws_its_low_detail_mesh()
     {
         var camera = Scene();
@@ -296,6 +330,21 @@ public sealed class SceneRendererTests : IDisposable
         renderer.SharedMaterial = new Material("paint", color);
         renderer.Transform.Position = position;
         return renderer;
+    }
+
+    /// <summary>Three still particles of 2 units at <paramref name="position"/>.</summary>
+    private static ParticleSystem Puff(Vector3 position, ParticleBlend blend, Color color)
+    {
+        var system = new SceneObject("puff").AddComponent<ParticleSystem>();
+        system.Transform.Position = position;
+        system.Blend = blend;
+        system.StartSpeed = 0f;
+        system.ShapeRadius = 0f;
+        system.StartSize = 2f;
+        system.StartLifetime = 10f;
+        system.StartColor = color;
+        system.Emit(3);
+        return system;
     }
 
     private Image Capture(string name)
