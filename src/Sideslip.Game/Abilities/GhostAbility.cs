@@ -63,8 +63,6 @@ public sealed class GhostAbility : TimedAbility<GhostAbility.GhostLevel, GhostAb
         }
     }
 
-    protected override float DurationDifference(float current, float next) => current - next;
-
     private void ChangeMaterialsToGhost()
     {
         for (int i = 0; i < renderers.Length; i++)
@@ -92,11 +90,10 @@ public sealed class GhostAbility : TimedAbility<GhostAbility.GhostLevel, GhostAb
         ResetMaterials();
     }
 
-    /// <summary>One record of the ghost's level table.</summary>
-    public sealed class GhostLevel : TimedLevel<UpgradeType>
+    /// <summary>One record of the ghost's level table; a longer time reads as the current time minus the next.</summary>
+    public sealed class GhostLevel : TimedLevel<GhostLevel, UpgradeType>, IAbilityLevel<GhostLevel, UpgradeType>
     {
-        protected override UpgradeType CooldownType => UpgradeType.Cooldown;
-
-        protected override UpgradeType DurationType => UpgradeType.Duration;
+        public static AbilityStats<GhostLevel, UpgradeType> Stats { get; } =
+            TimedStats(UpgradeType.Cooldown, UpgradeType.Duration, CardChange.Drop);
     }
 }

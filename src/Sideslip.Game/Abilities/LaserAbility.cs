@@ -23,9 +23,6 @@ public sealed class LaserAbility : LeveledAbility<LaserAbility.LaserLevel, Laser
     private readonly LaserFirings _firings = new();
     private readonly Func<int, int, Laser> _spawn;
     private readonly Action<Laser> _release;
-    private float _cooldown;
-    private float _radius;
-    private int _count = 1;
 
     public LaserAbility()
     {
@@ -41,16 +38,14 @@ public sealed class LaserAbility : LeveledAbility<LaserAbility.LaserLevel, Laser
         Radius = 3,
     }
 
-    public override float CooldownDuration => Reduced(_cooldown);
-
     /// <summary>Beams out now, over all firings.</summary>
     public int BeamsOut => _firings.BeamCount;
 
     /// <summary>Beams per firing: the table's count plus the handler's count increase, at most <see cref="MAX_BEAMS"/>.</summary>
-    public int GetCount() => Math.Min(Increased(_count), MAX_BEAMS);
+    public int GetCount() => Math.Min(Increased(Current.count), MAX_BEAMS);
 
     /// <summary>The ring's radius: the table's radius under the handler's radius factors.</summary>
-    public float GetRadius() => Widened(_radius);
+    public float GetRadius() => Widened(Current.radius);
 
     public override void Execute() => _firings.Fire(GetCount(), firingSeconds, _spawn);
 
@@ -80,37 +75,6 @@ public sealed class LaserAbility : LeveledAbility<LaserAbility.LaserLevel, Laser
         _firings.Advance(delta, _release);
     }
 
-    protected override void SetStartValues(LaserLevel unlock)
-    {
-        // The count starts at 1 whatever the unlock record says.
-        _count = 1;
-        _cooldown = unlock.cooldown;
-        _radius = unlock.radius;
-    }
-
-    protected override void Apply(LaserLevel record)
-    {
-        switch (record.upgradeType)
-        {
-            case UpgradeType.Count:
-                _count = record.count;
-                break;
-            case UpgradeType.Cooldown:
-                _cooldown = record.cooldown;
-                break;
-            case UpgradeType.Radius:
-                _radius = record.radius;
-                break;
-        }
-    }
-
-    protected override string Difference(LaserLevel next) => next.upgradeType switch
-    {
-        UpgradeType.Count => CardLine.Number(next.count - _count),
-        UpgradeType.Cooldown => CardLine.Number(_cooldown - next.cooldown),
-        _ => CardLine.Number(next.radius - _radius),
-    };
-
     /// <summary>A beam <paramref name="angle"/> degrees round from the ring's forward direction, at the radius,
     /// pointing at the centre, its length grown with the radius.</summary>
     private Laser SpawnLaser(float angle)
@@ -127,31 +91,18 @@ public sealed class LaserAbility : LeveledAbility<LaserAbility.LaserLevel, Laser
     }
 
     /// <summary>One record of the laser's level table.</summary>
-    public sealed class LaserLevel : IAbilityLevel<UpgradeType>
+    public sealed class LaserLevel : IAbilityLevel<LaserLevel, UpgradeType>
     {
+        public static AbilityStats<LaserLevel, UpgradeType> Stats { get; } = new AbilityStats<LaserLevel, UpgradeType>()
+            .Count(UpgradeType.Count, nameof(count), static l => ref l.count, fixedStart: 1)
+            .Cooldown(UpgradeType.Cooldown, nameof(cooldown), static l => ref l.cooldown)
+            .Radius(UpgradeType.Radius, nameof(radius), static l => ref l.radius);
+
         public UpgradeType upgradeType;
         public int count;
         public float cooldown;
         public float radius;
 
         public UpgradeType Kind => upgradeType;
-
-        public void Check(LevelChecks checks)
-        {
-            if (checks.Sets(upgradeType, UpgradeType.Count) && !checks.IsUnlock)
-            {
-                checks.Count(count, nameof(count));
-            }
-
-            if (checks.Sets(upgradeType, UpgradeType.Cooldown))
-            {
-                checks.Cooldown(cooldown, nameof(cooldown));
-            }
-
-            if (checks.Sets(upgradeType, UpgradeType.Radius))
-            {
-                checks.Radius(radius, nameof(radius));
-            }
-        }
     }
 }

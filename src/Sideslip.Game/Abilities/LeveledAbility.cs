@@ -2,12 +2,14 @@ namespace Sideslip.Game.Abilities;
 
 /// <summary>
 /// Base of an active ability with a level table: <c>levels[0]</c> unlocks and holds the starting values, each later
-/// record is one upgrade that sets one quantity to the record's value (an absolute value, not a step).
+/// record is one upgrade that sets one quantity to the record's value (an absolute value, not a step). The record
+/// type's <see cref="IAbilityLevel{TLevel, TUpgrade}.Stats"/> say which quantity each type sets; the values in effect
+/// are kept in <see cref="Current"/>.
 /// </summary>
 /// <typeparam name="TLevel">The ability's level record.</typeparam>
 /// <typeparam name="TUpgrade">The ability's upgrade types; the value 0 is the unlock.</typeparam>
 public abstract class LeveledAbility<TLevel, TUpgrade> : AbilityWithCooldown
-    where TLevel : class, IAbilityLevel<TUpgrade>
+    where TLevel : class, IAbilityLevel<TLevel, TUpgrade>, new()
     where TUpgrade : struct, Enum
 {
     /// <summary>The key of the unlock record's card text.</summary>
@@ -19,6 +21,10 @@ public abstract class LeveledAbility<TLevel, TUpgrade> : AbilityWithCooldown
     /// <summary>The card line per upgrade type, keyed by the type's name ("Unlock" is shown as it stands).</summary>
     public Dictionary<string, CardText> texts = [];
 
+    /// <summary>The table's cooldown under the handler's cooldown reductions.</summary>
+    public override float CooldownDuration =>
+        TLevel.Stats.CooldownIn(Current) * (AbilityHandler.Instance?.GetCooldownReductionMultiplier() ?? 1f);
+
     public override bool AtFullLevel() => levels.Length <= Level + 1;
 
     public override void Upgrade()
@@ -27,9 +33,12 @@ public abstract class LeveledAbility<TLevel, TUpgrade> : AbilityWithCooldown
         base.Upgrade();
         if (Level != before && Level < levels.Length)
         {
-            Apply(levels[Level]);
+            TLevel.Stats.Apply(levels[Level], Current);
         }
     }
+
+    /// <summary>The values in effect: the unlock record's, then each upgrade's own one copied in.</summary>
+    protected TLevel Current { get; } = new();
 
     protected override string Description
     {
@@ -42,22 +51,9 @@ public abstract class LeveledAbility<TLevel, TUpgrade> : AbilityWithCooldown
                 return texts.TryGetValue(UNLOCK_TEXT, out var unlock) ? unlock.label : string.Empty;
             }
 
-            return CardLine.Write(text, Difference(next));
+            return CardLine.Write(text, TLevel.Stats.Difference(Current, next));
         }
     }
-
-    /// <summary>The current values from the unlock record.</summary>
-    protected abstract void SetStartValues(TLevel unlock);
-
-    /// <summary>Copies the one value that <paramref name="record"/>'s type names into the current value.</summary>
-    protected abstract void Apply(TLevel record);
-
-    /// <summary>The change <paramref name="next"/> would make, formatted with <see cref="CardLine.Number(float)"/> or
-    /// <see cref="CardLine.Number(int)"/>.</summary>
-    protected abstract string Difference(TLevel next);
-
-    /// <summary>A cooldown of the table under the handler's cooldown reductions.</summary>
-    protected static float Reduced(float cooldown) => cooldown * (AbilityHandler.Instance?.GetCooldownReductionMultiplier() ?? 1f);
 
     /// <summary>A radius of the table under the handler's radius factors.</summary>
     protected static float Widened(float radius) => radius * (AbilityHandler.Instance?.GetRadiusMultiplier() ?? 1f);
@@ -65,5 +61,5 @@ public abstract class LeveledAbility<TLevel, TUpgrade> : AbilityWithCooldown
     /// <summary>A count of the table plus the handler's count increase.</summary>
     protected static int Increased(int count) => count + (AbilityHandler.Instance?.GetCountIncrease() ?? 0);
 
-    protected override void Awake() => SetStartValues(levels[0]);
+    protected override void Awake() => TLevel.Stats.Start(levels[0], Current);
 }

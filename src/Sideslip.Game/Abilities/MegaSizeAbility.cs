@@ -60,8 +60,6 @@ public sealed class MegaSizeAbility : TimedAbility<MegaSizeAbility.MegaSizeLevel
         _endPeriod = EndPeriod;
     }
 
-    protected override float DurationDifference(float current, float next) => next - current;
-
     private void StartShrink()
     {
         if (Car.Instance is not { } car)
@@ -89,10 +87,9 @@ public sealed class MegaSizeAbility : TimedAbility<MegaSizeAbility.MegaSizeLevel
     }
 
     /// <summary>One record of the mega size's level table.</summary>
-    public sealed class MegaSizeLevel : TimedLevel<UpgradeType>
+    public sealed class MegaSizeLevel : TimedLevel<MegaSizeLevel, UpgradeType>, IAbilityLevel<MegaSizeLevel, UpgradeType>
     {
-        protected override UpgradeType CooldownType => UpgradeType.Cooldown;
-
-        protected override UpgradeType DurationType => UpgradeType.Duration;
+        public static AbilityStats<MegaSizeLevel, UpgradeType> Stats { get; } =
+            TimedStats(UpgradeType.Cooldown, UpgradeType.Duration, CardChange.Rise);
     }
 }

@@ -15,10 +15,6 @@ public sealed class MineAbility : LeveledAbility<MineAbility.MineLevel, MineAbil
     public float explosionDuration = 3f;
     public float timeIntervalBetweenMines = 0.1f;
 
-    private int _count = 1;
-    private float _cooldown;
-    private float _radius;
-
     // Strings under way (a long string may overlap the next): mines placed and the time since the last one. Values
     // rather than routines, so a string allocates nothing.
     private readonly List<(int Placed, float Waited)> _strings = new(4);
@@ -31,13 +27,11 @@ public sealed class MineAbility : LeveledAbility<MineAbility.MineLevel, MineAbil
         Cooldown = 3,
     }
 
-    public override float CooldownDuration => Reduced(_cooldown);
-
     /// <summary>Mines per string: the table's count plus the handler's count increase.</summary>
-    public int GetCount() => Increased(_count);
+    public int GetCount() => Increased(Current.count);
 
     /// <summary>The explosion radius: the table's radius under the handler's radius factors.</summary>
-    public float GetRadius() => Widened(_radius);
+    public float GetRadius() => Widened(Current.radius);
 
     public override void Execute()
     {
@@ -87,37 +81,6 @@ public sealed class MineAbility : LeveledAbility<MineAbility.MineLevel, MineAbil
         }
     }
 
-    protected override void SetStartValues(MineLevel unlock)
-    {
-        // The count starts at 1 whatever the unlock record says.
-        _count = 1;
-        _cooldown = unlock.cooldown;
-        _radius = unlock.radius;
-    }
-
-    protected override void Apply(MineLevel record)
-    {
-        switch (record.type)
-        {
-            case UpgradeType.Radius:
-                _radius = record.radius;
-                break;
-            case UpgradeType.Count:
-                _count = record.count;
-                break;
-            case UpgradeType.Cooldown:
-                _cooldown = record.cooldown;
-                break;
-        }
-    }
-
-    protected override string Difference(MineLevel next) => next.type switch
-    {
-        UpgradeType.Radius => CardLine.Number(next.radius - _radius),
-        UpgradeType.Count => CardLine.Number(next.count - _count),
-        _ => CardLine.Number(_cooldown - next.cooldown),
-    };
-
     private void PlaceMine()
     {
         var mine = Mine.Pool.Take();
@@ -126,31 +89,18 @@ public sealed class MineAbility : LeveledAbility<MineAbility.MineLevel, MineAbil
     }
 
     /// <summary>One record of the mine's level table.</summary>
-    public sealed class MineLevel : IAbilityLevel<UpgradeType>
+    public sealed class MineLevel : IAbilityLevel<MineLevel, UpgradeType>
     {
+        public static AbilityStats<MineLevel, UpgradeType> Stats { get; } = new AbilityStats<MineLevel, UpgradeType>()
+            .Radius(UpgradeType.Radius, nameof(radius), static l => ref l.radius)
+            .Count(UpgradeType.Count, nameof(count), static l => ref l.count, fixedStart: 1)
+            .Cooldown(UpgradeType.Cooldown, nameof(cooldown), static l => ref l.cooldown);
+
         public UpgradeType type;
         public float radius;
         public int count;
         public float cooldown;
 
         public UpgradeType Kind => type;
-
-        public void Check(LevelChecks checks)
-        {
-            if (checks.Sets(type, UpgradeType.Radius))
-            {
-                checks.Radius(radius, nameof(radius));
-            }
-
-            if (checks.Sets(type, UpgradeType.Count) && !checks.IsUnlock)
-            {
-                checks.Count(count, nameof(count));
-            }
-
-            if (checks.Sets(type, UpgradeType.Cooldown))
-            {
-                checks.Cooldown(cooldown, nameof(cooldown));
-            }
-        }
     }
 }

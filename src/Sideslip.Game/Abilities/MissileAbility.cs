@@ -16,11 +16,6 @@ public sealed class MissileAbility : LeveledAbility<MissileAbility.MissileLevel,
     private const int POOL_MAX = 10000;
     private const float LAUNCH_HEIGHT = 2f;
 
-    private float _cooldown;
-    private float _radius;
-    private int _count;
-    private int _damage;
-
     // Volleys under way (a long volley may overlap the next): shots left and the wait before the next one. A list of
     // values rather than routines, so a volley allocates nothing.
     private readonly List<(int Left, float Wait)> _volleys = new(4);
@@ -33,8 +28,6 @@ public sealed class MissileAbility : LeveledAbility<MissileAbility.MissileLevel,
         Cooldown = 3,
         Damage = 4,
     }
-
-    public override float CooldownDuration => Reduced(_cooldown);
 
     public override void Execute()
     {
@@ -50,10 +43,10 @@ public sealed class MissileAbility : LeveledAbility<MissileAbility.MissileLevel,
     }
 
     /// <summary>Missiles per volley: the table's count plus the handler's count increase.</summary>
-    public int GetCount() => Increased(_count);
+    public int GetCount() => Increased(Current.count);
 
     /// <summary>The explosion radius: the table's radius under the handler's radius factors.</summary>
-    public float GetRadius() => Widened(_radius);
+    public float GetRadius() => Widened(Current.radius);
 
     protected override void Awake()
     {
@@ -119,41 +112,6 @@ public sealed class MissileAbility : LeveledAbility<MissileAbility.MissileLevel,
         }
     }
 
-    protected override void SetStartValues(MissileLevel unlock)
-    {
-        _cooldown = unlock.cooldown;
-        _radius = unlock.radius;
-        _count = unlock.count;
-        _damage = unlock.damage;
-    }
-
-    protected override void Apply(MissileLevel record)
-    {
-        switch (record.type)
-        {
-            case UpgradeType.Radius:
-                _radius = record.radius;
-                break;
-            case UpgradeType.Count:
-                _count = record.count;
-                break;
-            case UpgradeType.Cooldown:
-                _cooldown = record.cooldown;
-                break;
-            case UpgradeType.Damage:
-                _damage = record.damage;
-                break;
-        }
-    }
-
-    protected override string Difference(MissileLevel next) => next.type switch
-    {
-        UpgradeType.Radius => CardLine.Number(next.radius - _radius),
-        UpgradeType.Count => CardLine.Number(next.count - _count),
-        UpgradeType.Cooldown => CardLine.Number(_cooldown - next.cooldown),
-        _ => CardLine.Number(next.damage - _damage),
-    };
-
     private void SendMissile()
     {
         if (Managers.I.PoliceManager.GetClosest(Transform.Position, out var police) is false)
@@ -164,13 +122,19 @@ public sealed class MissileAbility : LeveledAbility<MissileAbility.MissileLevel,
         var missile = Missile.Pool!.Take();
         missile.Transform.Position = Transform.Position + LAUNCH_HEIGHT * Vector3.UnitY;
         missile.Radius = GetRadius();
-        missile.Damage = (int)MathF.Ceiling(_damage * (AbilityHandler.Instance?.GetAttackBoostMultiplier() ?? 1f));
+        missile.Damage = (int)MathF.Ceiling(Current.damage * (AbilityHandler.Instance?.GetAttackBoostMultiplier() ?? 1f));
         missile.Fire(police);
     }
 
     /// <summary>One record of the missile's level table.</summary>
-    public sealed class MissileLevel : IAbilityLevel<UpgradeType>
+    public sealed class MissileLevel : IAbilityLevel<MissileLevel, UpgradeType>
     {
+        public static AbilityStats<MissileLevel, UpgradeType> Stats { get; } = new AbilityStats<MissileLevel, UpgradeType>()
+            .Radius(UpgradeType.Radius, nameof(radius), static l => ref l.radius)
+            .Count(UpgradeType.Count, nameof(count), static l => ref l.count)
+            .Damage(UpgradeType.Damage, nameof(damage), static l => ref l.damage)
+            .Cooldown(UpgradeType.Cooldown, nameof(cooldown), static l => ref l.cooldown);
+
         public UpgradeType type;
         public float radius;
         public int count;
@@ -178,28 +142,5 @@ public sealed class MissileAbility : LeveledAbility<MissileAbility.MissileLevel,
         public float cooldown;
 
         public UpgradeType Kind => type;
-
-        public void Check(LevelChecks checks)
-        {
-            if (checks.Sets(type, UpgradeType.Radius))
-            {
-                checks.Radius(radius, nameof(radius));
-            }
-
-            if (checks.Sets(type, UpgradeType.Count))
-            {
-                checks.Count(count, nameof(count));
-            }
-
-            if (checks.Sets(type, UpgradeType.Damage))
-            {
-                checks.Damage(damage, nameof(damage));
-            }
-
-            if (checks.Sets(type, UpgradeType.Cooldown))
-            {
-                checks.Cooldown(cooldown, nameof(cooldown));
-            }
-        }
     }
 }

@@ -23,11 +23,6 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
     /// <summary>How fast the black hole swirls, in degrees per second.</summary>
     public float swirlSpeed = 300f;
 
-    private float _cooldown;
-    private float _radius;
-    // Shown on the damage cards only: the blast destroys every police car outright.
-    private int _damage;
-
     // Seconds since each charge under way began; values rather than tween sequences, so a firing allocates nothing.
     private readonly List<float> _charges = new(4);
 
@@ -39,10 +34,8 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
         Cooldown = 3,
     }
 
-    public override float CooldownDuration => Reduced(_cooldown);
-
     /// <summary>The blast radius: the table's radius under the handler's radius factors.</summary>
-    public float GetRadius() => Widened(_radius);
+    public float GetRadius() => Widened(Current.radius);
 
     public override void Execute()
     {
@@ -90,36 +83,6 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
         Enabled = _charges.Count > 0 || blackHole.ParticleCount > 0;
     }
 
-    protected override void SetStartValues(NovaLevel unlock)
-    {
-        _cooldown = unlock.cooldown;
-        _damage = unlock.damage;
-        _radius = unlock.radius;
-    }
-
-    protected override void Apply(NovaLevel record)
-    {
-        switch (record.upgradeType)
-        {
-            case UpgradeType.Radius:
-                _radius = record.radius;
-                break;
-            case UpgradeType.Damage:
-                _damage = record.damage;
-                break;
-            case UpgradeType.Cooldown:
-                _cooldown = record.cooldown;
-                break;
-        }
-    }
-
-    protected override string Difference(NovaLevel next) => next.upgradeType switch
-    {
-        UpgradeType.Radius => CardLine.Number(next.radius - _radius),
-        UpgradeType.Damage => CardLine.Number(next.damage - _damage),
-        _ => CardLine.Number(_cooldown - next.cooldown),
-    };
-
     private void Blast()
     {
         float radius = GetRadius();
@@ -138,31 +101,19 @@ public sealed class NovaAbility : LeveledAbility<NovaAbility.NovaLevel, NovaAbil
     }
 
     /// <summary>One record of the nova's level table.</summary>
-    public sealed class NovaLevel : IAbilityLevel<UpgradeType>
+    public sealed class NovaLevel : IAbilityLevel<NovaLevel, UpgradeType>
     {
+        public static AbilityStats<NovaLevel, UpgradeType> Stats { get; } = new AbilityStats<NovaLevel, UpgradeType>()
+            .Radius(UpgradeType.Radius, nameof(radius), static l => ref l.radius)
+            // On the cards only: the blast destroys every police car outright.
+            .Damage(UpgradeType.Damage, nameof(damage), static l => ref l.damage)
+            .Cooldown(UpgradeType.Cooldown, nameof(cooldown), static l => ref l.cooldown);
+
         public UpgradeType upgradeType;
         public float radius;
         public int damage;
         public float cooldown;
 
         public UpgradeType Kind => upgradeType;
-
-        public void Check(LevelChecks checks)
-        {
-            if (checks.Sets(upgradeType, UpgradeType.Radius))
-            {
-                checks.Radius(radius, nameof(radius));
-            }
-
-            if (checks.Sets(upgradeType, UpgradeType.Damage))
-            {
-                checks.Damage(damage, nameof(damage));
-            }
-
-            if (checks.Sets(upgradeType, UpgradeType.Cooldown))
-            {
-                checks.Cooldown(cooldown, nameof(cooldown));
-            }
-        }
     }
 }

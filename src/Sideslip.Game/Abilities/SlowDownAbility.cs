@@ -16,9 +16,6 @@ public sealed class SlowDownAbility : LeveledAbility<SlowDownAbility.SlowDownLev
     public ParticleSystem particle = null!;
     public float particleSystemScaleMultiplier = 1f;
     private readonly Collider[] _colliders = new Collider[MAX_TARGETS];
-    private float _cooldown;
-    private float _duration;
-    private float _radius;
 
     public enum UpgradeType
     {
@@ -28,10 +25,8 @@ public sealed class SlowDownAbility : LeveledAbility<SlowDownAbility.SlowDownLev
         Radius = 3,
     }
 
-    public override float CooldownDuration => Reduced(_cooldown);
-
     /// <summary>The pulse radius: the table's radius under the handler's radius factors.</summary>
-    public float GetRadius() => Widened(_radius);
+    public float GetRadius() => Widened(Current.radius);
 
     public override void Execute()
     {
@@ -46,69 +41,26 @@ public sealed class SlowDownAbility : LeveledAbility<SlowDownAbility.SlowDownLev
         {
             if (_colliders[i].TryGetComponent(out Police police))
             {
-                police.SlowDown(_duration);
+                police.SlowDown(Current.duration);
             }
 
             _colliders[i] = null!;
         }
     }
 
-    protected override void SetStartValues(SlowDownLevel unlock)
-    {
-        _cooldown = unlock.cooldown;
-        _duration = unlock.duration;
-        _radius = unlock.radius;
-    }
-
-    protected override void Apply(SlowDownLevel record)
-    {
-        switch (record.upgradeType)
-        {
-            case UpgradeType.Duration:
-                _duration = record.duration;
-                break;
-            case UpgradeType.Cooldown:
-                _cooldown = record.cooldown;
-                break;
-            case UpgradeType.Radius:
-                _radius = record.radius;
-                break;
-        }
-    }
-
-    protected override string Difference(SlowDownLevel next) => next.upgradeType switch
-    {
-        UpgradeType.Duration => CardLine.Number(next.duration - _duration),
-        UpgradeType.Cooldown => CardLine.Number(_cooldown - next.cooldown),
-        _ => CardLine.Number(next.radius - _radius),
-    };
-
     /// <summary>One record of the slow-down's level table.</summary>
-    public sealed class SlowDownLevel : IAbilityLevel<UpgradeType>
+    public sealed class SlowDownLevel : IAbilityLevel<SlowDownLevel, UpgradeType>
     {
+        public static AbilityStats<SlowDownLevel, UpgradeType> Stats { get; } = new AbilityStats<SlowDownLevel, UpgradeType>()
+            .Duration(UpgradeType.Duration, nameof(duration), static l => ref l.duration)
+            .Cooldown(UpgradeType.Cooldown, nameof(cooldown), static l => ref l.cooldown)
+            .Radius(UpgradeType.Radius, nameof(radius), static l => ref l.radius);
+
         public UpgradeType upgradeType;
         public float duration;
         public float cooldown;
         public float radius;
 
         public UpgradeType Kind => upgradeType;
-
-        public void Check(LevelChecks checks)
-        {
-            if (checks.Sets(upgradeType, UpgradeType.Duration))
-            {
-                checks.Duration(duration, nameof(duration));
-            }
-
-            if (checks.Sets(upgradeType, UpgradeType.Cooldown))
-            {
-                checks.Cooldown(cooldown, nameof(cooldown));
-            }
-
-            if (checks.Sets(upgradeType, UpgradeType.Radius))
-            {
-                checks.Radius(radius, nameof(radius));
-            }
-        }
     }
 }

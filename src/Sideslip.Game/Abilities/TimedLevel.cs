@@ -2,7 +2,8 @@ namespace Sideslip.Game.Abilities;
 
 /// <summary>A level record of a <see cref="TimedAbility{TLevel, TUpgrade}"/>: it changes the cooldown or the time
 /// that one firing lasts.</summary>
-public abstract class TimedLevel<TUpgrade> : IAbilityLevel<TUpgrade>
+public abstract class TimedLevel<TLevel, TUpgrade>
+    where TLevel : TimedLevel<TLevel, TUpgrade>, IAbilityLevel<TLevel, TUpgrade>
     where TUpgrade : struct, Enum
 {
     public TUpgrade upgradeType;
@@ -11,26 +12,10 @@ public abstract class TimedLevel<TUpgrade> : IAbilityLevel<TUpgrade>
 
     public TUpgrade Kind => upgradeType;
 
-    public bool ChangesCooldown => EqualityComparer<TUpgrade>.Default.Equals(upgradeType, CooldownType);
-
-    public bool ChangesDuration => EqualityComparer<TUpgrade>.Default.Equals(upgradeType, DurationType);
-
-    /// <summary>The ability's upgrade type that names the cooldown.</summary>
-    protected abstract TUpgrade CooldownType { get; }
-
-    /// <summary>The ability's upgrade type that names the duration.</summary>
-    protected abstract TUpgrade DurationType { get; }
-
-    public void Check(LevelChecks checks)
-    {
-        if (checks.Sets(upgradeType, CooldownType))
-        {
-            checks.Cooldown(cooldown, nameof(cooldown));
-        }
-
-        if (checks.Sets(upgradeType, DurationType))
-        {
-            checks.Duration(duration, nameof(duration));
-        }
-    }
+    /// <summary>The two stats, set by the ability's upgrade types <paramref name="cooldownType"/> and
+    /// <paramref name="durationType"/>; <paramref name="durationChange"/> is how the card writes a new duration.</summary>
+    protected static AbilityStats<TLevel, TUpgrade> TimedStats(TUpgrade cooldownType, TUpgrade durationType, CardChange durationChange) =>
+        new AbilityStats<TLevel, TUpgrade>()
+            .Cooldown(cooldownType, nameof(cooldown), static l => ref l.cooldown)
+            .Duration(durationType, nameof(duration), static l => ref l.duration, durationChange);
 }

@@ -5,7 +5,7 @@ namespace Sideslip.Game.Data;
 /// <summary>The table of an active ability (assets/data/abilities/*.json): its card title and picture, the card line
 /// per upgrade type, and the level table. Each ability names its file in a sealed subclass.</summary>
 public abstract class ActiveAbilityData<TLevel, TUpgrade>
-    where TLevel : class, IAbilityLevel<TUpgrade>
+    where TLevel : class, IAbilityLevel<TLevel, TUpgrade>, new()
     where TUpgrade : struct, Enum
 {
     public required string Name { get; init; }
@@ -29,7 +29,7 @@ public abstract class ActiveAbilityData<TLevel, TUpgrade>
 
         for (int i = 0; i < Levels.Length; i++)
         {
-            Levels[i].Check(new LevelChecks(checks, i));
+            TLevel.Stats.Check(Levels[i], new LevelChecks(checks, i));
         }
 
         foreach (var (key, text) in Texts)

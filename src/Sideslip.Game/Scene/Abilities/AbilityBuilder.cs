@@ -21,7 +21,7 @@ internal static class AbilityBuilder
     /// <summary>An active ability with its level table and card lines, offered by the handler.</summary>
     public static T Active<T, TLevel, TUpgrade>(SceneContext context, ActiveAbilityData<TLevel, TUpgrade> table)
         where T : LeveledAbility<TLevel, TUpgrade>, new()
-        where TLevel : class, IAbilityLevel<TUpgrade>
+        where TLevel : class, IAbilityLevel<TLevel, TUpgrade>, new()
         where TUpgrade : struct, Enum
     {
         var ability = Make<T>(context, table.Name, table.CardImage);
