@@ -2,11 +2,12 @@ using System.Numerics;
 
 namespace Sideslip.Desktop.Rendering;
 
-/// <summary>The instance matrices of one sub-mesh in one render queue, gathered for one instanced draw call.
-/// Its array grows and is reused, so steady frames allocate nothing.</summary>
+/// <summary>The instance matrices of one sub-mesh in one render queue, gathered for one instanced draw call, with
+/// each instance's distance from the eye. Its arrays grow and are reused, so steady frames allocate nothing.</summary>
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
+    private float[] _distances = new float[16];
 
     public InstanceBatch(GpuMesh mesh, int queue)
     {
@@ -20,17 +21,30 @@ internal sealed class InstanceBatch
 
     public int Count { get; private set; }
 
+    /// <summary>The distance of the nearest instance added since the last <see cref="Clear"/>.</summary>
+    public float Nearest { get; private set; } = float.PositiveInfinity;
+
     public Matrix4x4[] Transforms => _transforms;
 
-    public void Add(in Matrix4x4 instance)
+    public void Add(in Matrix4x4 instance, float distance)
     {
         if (Count == _transforms.Length)
         {
             Array.Resize(ref _transforms, _transforms.Length * 2);
+            Array.Resize(ref _distances, _distances.Length * 2);
         }
 
-        _transforms[Count++] = instance;
+        _transforms[Count] = instance;
+        _distances[Count++] = distance;
+        Nearest = MathF.Min(Nearest, distance);
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>Orders the instances nearest first, so that the depth test spares the pixels they hide.</summary>
+    public void SortNearestFirst() => _distances.AsSpan(0, Count).Sort(_transforms.AsSpan(0, Count));
+
+    public void Clear()
+    {
+        Count = 0;
+        Nearest = float.PositiveInfinity;
+    }
 }

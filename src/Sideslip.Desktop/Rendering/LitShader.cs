@@ -4,9 +4,14 @@ using Raylib_cs;
 namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
-/// Our one lighting shader: a directional light, a cool ambient that is a little brighter on upward faces, and
-/// exponential-squared distance fog per pixel. Every mesh goes through <c>DrawMeshInstanced</c> with it, singles too, so
+/// Our lighting shader: a directional light, a cool ambient that is a little brighter on upward faces, and
+/// exponential-squared distance fog. Every mesh goes through <c>DrawMeshInstanced</c> with it, singles too, so
 /// each mesh has one GPU copy and one code path (the default shader would corrupt an instanced mesh's VAO).
+/// <para>Light and fog are worked out per vertex, so the software rasteriser's per-pixel work is only to copy an
+/// interpolated colour. The meshes are flat shaded (every vertex of a face has the face's normal), so per-vertex
+/// light equals per-pixel light; fog interpolated along an edge is close to the exact curve while edges are short,
+/// so sub-meshes with longer edges (<see cref="GpuMesh.PixelFog"/>) draw with a second program of the same source
+/// that keeps the fog per pixel.</para>
 /// <para>Each instance's colour rides in its transform: a model matrix is affine, so the bottom row of the GL
 /// matrix (x, y, z of the fourth row, and w) is free; we put the RGBA tint there and the vertex shader puts
 /// (0, 0, 0, 1) back. That lets renderers with different colours (flashing light bars) share one draw call. A
@@ -14,10 +19,11 @@ namespace Sideslip.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Lighting is done per vertex: the meshes are flat shaded, so every vertex of a face has the face's normal
-    // and the result equals per-pixel lighting, while the software rasteriser's pixel work stays small.
+    /// <summary>Sub-meshes whose edges are all up to this long (in their own units) take the fog per vertex: across
+    /// 8 units the game's densest fog (0.055 a unit) strays at most about 5 % from the exact curve.</summary>
+    public const float VertexFogEdge = 8f;
+
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -26,8 +32,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fog;
         out vec4 fragColor;
+        #ifdef PIXEL_FOG
+        out vec3 fragPosition;
+        #endif
         void main()
         {
             mat4 model = instanceTransform;
@@ -45,72 +56,63 @@ internal sealed class LitShader : IDisposable
             float direct = max(dot(n, -lightDirection), 0.0);
             vec3 sky = ambient * (0.8 + 0.2 * n.y);
             vec4 albedo = (plain ? vec4(1.0) : vertexColor) * tint;
-            fragColor = vec4(albedo.rgb * (sky + lightColor * direct), albedo.a);
+            vec3 lit = albedo.rgb * (sky + lightColor * direct);
+        #ifdef PIXEL_FOG
+            fragColor = vec4(lit, albedo.a);
             fragPosition = world.xyz;
+        #else
+            // fog.x: where the fog starts; fog.y: its density.
+            float d = max(length(viewPosition - world.xyz) - fog.x, 0.0) * fog.y;
+            fragColor = vec4(mix(fogColor, lit, exp(-d * d)), albedo.a);
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
         in vec4 fragColor;
+        out vec4 finalColor;
+        #ifdef PIXEL_FOG
+        in vec3 fragPosition;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float fogStart;
-        out vec4 finalColor;
+        uniform vec2 fog;
+        #endif
         void main()
         {
-            float d = max(length(viewPosition - fragPosition) - fogStart, 0.0) * fogDensity;
+        #ifdef PIXEL_FOG
+            float d = max(length(viewPosition - fragPosition) - fog.x, 0.0) * fog.y;
             finalColor = vec4(mix(fogColor, fragColor.rgb, exp(-d * d)), fragColor.a);
+        #else
+            finalColor = fragColor;
+        #endif
         }
         """;
 
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _viewPosition;
-    private readonly int _fogColor;
-    private readonly int _fogDensity;
-    private readonly int _fogStart;
+    private readonly Program _vertexFog;
+    private readonly Program _pixelFog;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
+        _vertexFog = new Program("");
+        try
         {
-            throw new InvalidOperationException("The lighting shader did not compile on this OpenGL driver; see the log above.");
+            _pixelFog = new Program("#define PIXEL_FOG\n");
         }
-
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        _fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
-
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
+        catch
+        {
+            _vertexFog.Dispose();
+            throw;
+        }
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>The material every mesh is drawn with; colours come per instance.</summary>
-    public Material Material { get; }
+    /// <summary>The material a sub-mesh is drawn with; colours come per instance.</summary>
+    public Material For(GpuMesh mesh) => mesh.PixelFog ? _pixelFog.Material : _vertexFog.Material;
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, in Fog fog)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, fog.Density, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _fogStart, fog.Start, ShaderUniformDataType.Float);
+        _vertexFog.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fog);
+        _pixelFog.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fog);
     }
 
     /// <summary>The instance matrix for <paramref name="world"/> (row vectors) tinted by <paramref name="tint"/>,
@@ -126,12 +128,63 @@ internal sealed class LitShader : IDisposable
         return m;
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
-        // UnloadMaterial would unload the shader as well; the shader goes on its own below.
-        var material = Material;
-        material.Shader = default;
-        Raylib.UnloadMaterial(material);
-        Raylib.UnloadShader(Shader);
+        _vertexFog.Dispose();
+        _pixelFog.Dispose();
+    }
+
+    /// <summary>One compiled variant of the shader, its uniforms and the material that draws with it.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly Shader _shader;
+        private readonly int _lightDirection;
+        private readonly int _lightColor;
+        private readonly int _ambient;
+        private readonly int _viewPosition;
+        private readonly int _fogColor;
+        private readonly int _fog;
+
+        public unsafe Program(string defines)
+        {
+            const string Version = "#version 330\n";
+            _shader = Raylib.LoadShaderFromMemory(Version + defines + VertexSource, Version + defines + FragmentSource);
+            if (!Raylib.IsShaderValid(_shader))
+            {
+                throw new InvalidOperationException("The lighting shader did not compile on this OpenGL driver; see the log above.");
+            }
+
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
+            _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(_shader, "ambient");
+            _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
+            _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+            _fog = Raylib.GetShaderLocation(_shader, "fog");
+            var material = Raylib.LoadMaterialDefault();
+            material.Shader = _shader;
+            Material = material;
+        }
+
+        public Material Material { get; }
+
+        public void Set(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, in Fog fog)
+        {
+            Raylib.SetShaderValue(_shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _fog, new Vector2(fog.Start, fog.Density), ShaderUniformDataType.Vec2);
+        }
+
+        public void Dispose()
+        {
+            // UnloadMaterial would unload the shader as well; the shader goes on its own below.
+            var material = Material;
+            material.Shader = default;
+            Raylib.UnloadMaterial(material);
+            Raylib.UnloadShader(_shader);
+        }
     }
 }

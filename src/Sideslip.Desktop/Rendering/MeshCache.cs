@@ -22,7 +22,7 @@ internal sealed class MeshCache : IDisposable
         long key = ((long)mesh.Id << 16) | (uint)subMesh;
         if (!_meshes.TryGetValue(key, out var gpu))
         {
-            gpu = new GpuMesh(Upload(mesh, subMesh), mesh);
+            gpu = new GpuMesh(Upload(mesh, subMesh), mesh, subMesh, LongestEdge(mesh, subMesh) > LitShader.VertexFogEdge);
             _meshes.Add(key, gpu);
         }
 
@@ -64,6 +64,23 @@ internal sealed class MeshCache : IDisposable
         }
 
         _meshes.Clear();
+    }
+
+    private static float LongestEdge(EngineMesh mesh, int subMeshIndex)
+    {
+        var sub = mesh.GetSubMesh(subMeshIndex);
+        var positions = mesh.Positions;
+        var indices = mesh.Indices.Slice(sub.IndexStart, sub.IndexCount);
+        float longest = 0f;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = positions[indices[i]];
+            var b = positions[indices[i + 1]];
+            var c = positions[indices[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+
+        return MathF.Sqrt(longest);
     }
 
     private static Raylib_cs.Mesh Upload(EngineMesh source, int subMeshIndex)

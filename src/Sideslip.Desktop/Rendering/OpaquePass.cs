@@ -6,17 +6,25 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
 /// Opaque sub-meshes grouped by (uploaded mesh, render queue): every repeat of a mesh, whatever its colour, goes
-/// into one <c>DrawMeshInstanced</c> call, since the colour travels with each instance. Batches draw in ascending
-/// queue order and, within a queue, small meshes before big ones: the ground tiles come last, and the depth test
-/// then skips their pixels under the cars, which a software rasteriser feels.
+/// into one <c>DrawMeshInstanced</c> call, since the colour travels with each instance. Drawn front to back, so
+/// that the software rasteriser's early depth test skips the pixels of whatever lies behind: batches in ascending
+/// queue order and, within a queue, by the far side of their nearest instance's bounding sphere (the ground tiles,
+/// large and under everything, come after the cars on them), a mesh's sub-meshes in their order, and each batch's
+/// instances nearest first.
 /// </summary>
 internal sealed class OpaquePass
 {
     // A cached delegate: sorting with an IComparer would wrap its Compare in a new delegate on every call.
-    private static readonly Comparison<InstanceBatch> QueueThenSize = (a, b) =>
+    private static readonly Comparison<InstanceBatch> FrontToBack = (a, b) =>
     {
         int byQueue = a.Queue.CompareTo(b.Queue);
-        return byQueue != 0 ? byQueue : a.Mesh.Radius.CompareTo(b.Mesh.Radius);
+        if (byQueue != 0)
+        {
+            return byQueue;
+        }
+
+        int byReach = (a.Nearest + a.Mesh.Radius).CompareTo(b.Nearest + b.Mesh.Radius);
+        return byReach != 0 ? byReach : a.Mesh.SubMesh.CompareTo(b.Mesh.SubMesh);
     };
 
     private readonly List<InstanceBatch> _active = [];
@@ -25,7 +33,7 @@ internal sealed class OpaquePass
 
     public int Instances { get; private set; }
 
-    public void Add(GpuMesh mesh, int queue, in Matrix4x4 instance)
+    public void Add(GpuMesh mesh, int queue, in Matrix4x4 instance, float distance)
     {
         var batch = mesh.BatchFor(queue);
         if (batch.Count == 0)
@@ -33,17 +41,18 @@ internal sealed class OpaquePass
             _active.Add(batch);
         }
 
-        batch.Add(instance);
+        batch.Add(instance, distance);
     }
 
-    public void Draw(Material material)
+    public void Draw(LitShader shader)
     {
-        CollectionsMarshal.AsSpan(_active).Sort(QueueThenSize);
+        CollectionsMarshal.AsSpan(_active).Sort(FrontToBack);
         DrawCalls = _active.Count;
         Instances = 0;
         foreach (var batch in _active)
         {
-            Raylib.DrawMeshInstanced(batch.Mesh.Mesh, material, batch.Transforms, batch.Count);
+            batch.SortNearestFirst();
+            Raylib.DrawMeshInstanced(batch.Mesh.Mesh, shader.For(batch.Mesh), batch.Transforms, batch.Count);
             Instances += batch.Count;
             batch.Clear();
         }

@@ -13,9 +13,9 @@ namespace Sideslip.Desktop.Rendering;
 /// <see cref="Draw"/> once per frame between <c>BeginDrawing</c> and the interface drawing: it clears the
 /// picture to the camera's background and leaves 3D mode again, so 2D drawn afterwards lies on top. Without a
 /// camera it draws nothing and leaves the background to the caller.
-/// <para>Order: opaque meshes (instanced per mesh and render queue), blob shadows, trails, then transparent and
-/// late-queue meshes and particle systems, by queue and back to front. A transparent mesh first writes its depth
-/// alone, so only its front-most surface blends.</para>
+/// <para>Order: opaque meshes (instanced per mesh and render queue, front to back), blob shadows, trails, then
+/// transparent and late-queue meshes and particle systems, by queue and back to front. A transparent mesh first
+/// writes its depth alone, so only its front-most surface blends.</para>
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
 
         var (renderers, culled) = Collect(world.MeshRenderers, frustum, new ScreenSize(view * projection, projection.M22), eye);
         CollectParticles(world.LiveParticleSystems, eye);
-        _opaque.Draw(_shader.Material);
+        _opaque.Draw(_shader);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -198,7 +198,7 @@ public sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(mesh, s);
             if (!material.Transparent && material.RenderQueue <= Engine.Rendering.Material.LastOpaqueQueue)
             {
-                _opaque.Add(gpu, material.RenderQueue, LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors));
+                _opaque.Add(gpu, material.RenderQueue, LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors), distance);
                 continue;
             }
 
@@ -243,12 +243,12 @@ public sealed class SceneRenderer : IDisposable
                 // Depth first, colour second: only the front-most surface blends, so a ghost car does not show
                 // its wheels and seats through its own body.
                 Rlgl.ColorMask(false, false, false, false);
-                Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.Material, _single, 1);
+                Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.For(item.Mesh), _single, 1);
                 Rlgl.ColorMask(true, true, true, true);
                 Rlgl.DisableDepthMask();
             }
 
-            Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.Material, _single, 1);
+            Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.For(item.Mesh), _single, 1);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
         }

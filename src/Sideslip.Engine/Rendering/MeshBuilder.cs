@@ -162,6 +162,44 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>The same rectangle as <see cref="AddPlane(Vector3, Vector2, Color)"/> split into a grid of cells no
+    /// longer than <paramref name="maxCell"/> on either side, sharing their corners: a renderer that works out
+    /// distance effects such as fog per vertex needs short edges on a large ground.</summary>
+    public MeshBuilder AddPlane(Vector3 center, Vector2 size, Color color, float maxCell)
+    {
+        if (!(maxCell > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxCell), maxCell, "A plane's cells need a positive size.");
+        }
+
+        int columns = Math.Max(1, (int)MathF.Ceiling(size.X / maxCell - 1e-4f));
+        int rows = Math.Max(1, (int)MathF.Ceiling(size.Y / maxCell - 1e-4f));
+        var corner = center - new Vector3(size.X * 0.5f, 0f, size.Y * 0.5f);
+        int start = _positions.Count;
+        for (int row = 0; row <= rows; row++)
+        {
+            for (int column = 0; column <= columns; column++)
+            {
+                _positions.Add(corner + new Vector3(size.X * column / columns, 0f, size.Y * row / rows));
+                _normals.Add(Vector3.UnitY);
+                _colors.Add(color);
+            }
+        }
+
+        // Clockwise seen from above, as every face here winds seen from its front.
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                int near = start + row * (columns + 1) + column;
+                int far = near + columns + 1;
+                _indices.AddRange([near, near + 1, far + 1, near, far + 1, far]);
+            }
+        }
+
+        return this;
+    }
+
     /// <summary>Copies every triangle of <paramref name="mesh"/>, moved by <paramref name="transform"/> (row vectors),
     /// into the open sub-mesh, its colours multiplied by <paramref name="tint"/>.</summary>
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color tint)

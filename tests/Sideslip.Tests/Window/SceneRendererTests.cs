@@ -51,6 +51,32 @@ public sealed class SceneRendererTests : IDisposable
         Assert.True(DistinctColours(image) > 200, "the picture looks blank");
     }
 
+    [WindowFact]
+    public void Fog_per_vertex_on_a_finely_split_ground_matches_the_fog_per_pixel_of_one_large_quad()
+    {
+        Scene();
+        RenderSettings.FogColor = new Color(0.9f, 0.75f, 0.6f);
+        RenderSettings.FogStart = 8f;
+        RenderSettings.FogDensity = 0.055f;
+        var ground = SceneObject.Find("ground")!.GetComponent<MeshRenderer>()!;
+        var whole = Capture("fog-one-quad");
+        ground.Mesh = new MeshBuilder().AddPlane(new Vector3(0f, 0f, 20f), new Vector2(80f, 80f), Ground, maxCell: 5f).Build("split ground");
+        var split = Capture("fog-split");
+
+        var nearest = Pixel(whole, 270f, 10f);
+        var farthest = Pixel(whole, 270f, 950f);
+        Assert.True(Distance(farthest, RenderSettings.FogColor) < Distance(nearest, RenderSettings.FogColor) - 0.3f, $"the fog should show: near {nearest}, far {farthest}");
+        for (float y = 10f; y < RenderWindow.Height; y += 47f)
+        {
+            foreach (float x in (ReadOnlySpan<float>)[15f, 270f, 520f])
+            {
+                var exact = Pixel(whole, x, y);
+                var perVertex = Pixel(split, x, y);
+                Assert.True(Distance(exact, perVertex) < 0.05f, $"at ({x}, {y}) the split ground shows {perVertex}, the quad {exact}");
+            }
+        }
+    }
+
     [WindowTheory]
     [InlineData(ProjectionCase.Perspective)]
     [InlineData(ProjectionCase.Orthographic)]

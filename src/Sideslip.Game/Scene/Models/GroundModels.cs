@@ -17,6 +17,9 @@ internal static class GroundModels
     public const int SandPart = 3;
     private const float RoadHalfWidth = 6f;
 
+    // The renderer fogs short-edged faces per vertex, far cheaper per pixel than a whole tile in two triangles.
+    private const float Cell = 5f;
+
     private static readonly Dictionary<(Look, float), Mesh> Built = [];
 
     public enum Look
@@ -50,20 +53,20 @@ internal static class GroundModels
         // Asphalt: the whole tile for a boulevard, the two crossing roads otherwise.
         if (look == Look.Boulevard)
         {
-            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White);
+            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White, Cell);
             for (int i = 0; i < 4; i++)
             {
                 float c = -half + size * (i + 0.5f) / 4f;
-                b.AddPlane(new Vector3(c, 0.004f, -half * 0.55f), new Vector2(size / 4f - 1f, 6f), shade);
+                b.AddPlane(new Vector3(c, 0.004f, -half * 0.55f), new Vector2(size / 4f - 1f, 6f), shade, Cell);
             }
         }
         else
         {
-            b.AddPlane(new Vector3(0f, 0.01f, 0f), new Vector2(RoadHalfWidth * 2f, size), Color.White);
-            b.AddPlane(new Vector3(0f, 0.011f, 0f), new Vector2(size, RoadHalfWidth * 2f), Color.White);
+            b.AddPlane(new Vector3(0f, 0.01f, 0f), new Vector2(RoadHalfWidth * 2f, size), Color.White, Cell);
+            b.AddPlane(new Vector3(0f, 0.011f, 0f), new Vector2(size, RoadHalfWidth * 2f), Color.White, Cell);
             if (look == Look.Lot)
             {
-                b.AddPlane(new Vector3(half * 0.5f + 1f, 0.01f, half * 0.5f + 1f), new Vector2(16f, 12f), shade);
+                b.AddPlane(new Vector3(half * 0.5f + 1f, 0.01f, half * 0.5f + 1f), new Vector2(16f, 12f), shade, Cell);
             }
         }
 
@@ -74,7 +77,7 @@ internal static class GroundModels
         {
             for (int i = -3; i <= 3; i++)
             {
-                b.AddPlane(new Vector3(i * 1.4f, 0.02f, -RoadHalfWidth - 2f), new Vector2(0.7f, 3f), Color.White);
+                b.AddPlane(new Vector3(i * 1.4f, 0.02f, -RoadHalfWidth - 2f), new Vector2(0.7f, 3f), Color.White, Cell);
             }
         }
 
@@ -82,22 +85,22 @@ internal static class GroundModels
         {
             for (int i = 0; i < 5; i++)
             {
-                b.AddPlane(new Vector3(half * 0.5f - 6f + i * 3.2f, 0.02f, half * 0.5f + 1f), new Vector2(0.18f, 10f), Color.White);
+                b.AddPlane(new Vector3(half * 0.5f - 6f + i * 3.2f, 0.02f, half * 0.5f + 1f), new Vector2(0.18f, 10f), Color.White, Cell);
             }
         }
 
         b.BeginSubMesh();
         if (look == Look.Park)
         {
-            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White);
-            b.AddPlane(new Vector3(-half * 0.5f, 0.005f, half * 0.5f), new Vector2(14f, 10f), shade);
+            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White, Cell);
+            b.AddPlane(new Vector3(-half * 0.5f, 0.005f, half * 0.5f), new Vector2(14f, 10f), shade, Cell);
         }
 
         b.BeginSubMesh();
         if (look == Look.Lot)
         {
-            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White);
-            b.AddPlane(new Vector3(-half * 0.45f, 0.005f, -half * 0.5f), new Vector2(12f, 16f), shade);
+            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White, Cell);
+            b.AddPlane(new Vector3(-half * 0.45f, 0.005f, -half * 0.5f), new Vector2(12f, 16f), shade, Cell);
         }
 
         return b.Build($"Ground {look}");
@@ -114,7 +117,7 @@ internal static class GroundModels
 
             var centre = alongZ ? new Vector3(0f, 0.02f, d + 1.25f) : new Vector3(d + 1.25f, 0.021f, 0f);
             var extent = alongZ ? new Vector2(0.25f, 2.5f) : new Vector2(2.5f, 0.25f);
-            b.AddPlane(centre, extent, Color.White);
+            b.AddPlane(centre, extent, Color.White, Cell);
         }
     }
 }

@@ -17,6 +17,7 @@ public sealed class MeshBuilderTests
         TruncatedCone,
         Sphere,
         Plane,
+        SplitPlane,
     }
 
     [Theory]
@@ -28,6 +29,7 @@ public sealed class MeshBuilderTests
     [InlineData(Shape.TruncatedCone, 6 * 10, 4 * 10 - 4)]
     [InlineData(Shape.Sphere, 2 * 8 * 3 + 3 * 8 * 4, 2 * 8 + 3 * 8 * 2)]
     [InlineData(Shape.Plane, 4, 2)]
+    [InlineData(Shape.SplitPlane, 4 * 5, 3 * 4 * 2)]
     public void Each_shape_has_its_flat_shaded_vertex_and_triangle_count(Shape shape, int vertices, int triangles)
     {
         var mesh = Add(new MeshBuilder(), shape, Vector3.Zero, Color.Red).Build(shape.ToString());
@@ -65,6 +67,37 @@ public sealed class MeshBuilderTests
             Assert.True(Vector3.Dot(n, faceCentre - inside) > 0f, $"{shape}: triangle {i / 3} has an inward normal");
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0f, $"{shape}: triangle {i / 3} winds the wrong way");
         }
+    }
+
+    [Theory]
+    [InlineData(10f, 14f, 4f)]
+    [InlineData(60f, 12f, 5f)]
+    [InlineData(3f, 2f, 5f)]
+    public void A_split_plane_covers_the_same_rectangle_facing_up_in_cells_no_longer_than_asked(float width, float length, float maxCell)
+    {
+        var centre = new Vector3(2f, 0.5f, -3f);
+        var plane = new MeshBuilder().AddPlane(centre, new Vector2(width, length), Color.White).Build("plane");
+        var split = new MeshBuilder().AddPlane(centre, new Vector2(width, length), Color.White, maxCell).Build("split");
+
+        Assert.Equal(Round(plane.Bounds), Round(split.Bounds));
+        var p = split.Positions;
+        var indices = split.Indices;
+        float area = 0f;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            var (a, b, c) = (p[indices[i]], p[indices[i + 1]], p[indices[i + 2]]);
+            var cross = Vector3.Cross(b - a, c - a);
+            Assert.True(cross.Y < 0f, $"triangle {i / 3} winds the wrong way");
+            area += cross.Length() * 0.5f;
+            foreach (var (from, to) in (ReadOnlySpan<(Vector3, Vector3)>)[(a, b), (b, c), (c, a)])
+            {
+                var edge = to - from;
+                Assert.True(MathF.Abs(edge.X) <= maxCell + 1e-4f && MathF.Abs(edge.Z) <= maxCell + 1e-4f, $"edge {edge} is longer than a cell");
+            }
+        }
+
+        Assert.Equal(width * length, area, 0.01f);
+        Assert.All(split.Normals.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
     }
 
     [Fact]
@@ -187,7 +220,8 @@ public sealed class MeshBuilderTests
         Shape.Cone => builder.AddCone(c, Vector3.UnitY, 0.5f, 0f, 1.2f, color, sides: 10),
         Shape.TruncatedCone => builder.AddCone(c, Vector3.UnitY, 0.5f, 0.1f, 1.2f, color, sides: 10),
         Shape.Sphere => builder.AddSphere(c, 0.7f, color, segments: 8, rings: 5),
-        _ => builder.AddPlane(c, new Vector2(10f, 10f), color),
+        Shape.Plane => builder.AddPlane(c, new Vector2(10f, 10f), color),
+        _ => builder.AddPlane(c, new Vector2(10f, 14f), color, maxCell: 4f),
     };
 
     private static Bounds Round(Bounds b) => new(Round(b.Min), Round(b.Max));
