@@ -54,86 +54,116 @@ internal static class DesktopApp
         int seed = options.Seed ?? Environment.TickCount;
         Func<IKeyValueStore>? openStore = folderReady ? () => SqliteKeyValueStore.Open(folder.StorePath) : null;
 
-        Host host;
+        // The data tables are checked, the scene made and the sound started on one worker, the interface's font and
+        // sprites read on another, while this thread opens the window (the GL context stays on this thread): one after
+        // the other they were most of the start. All of them log.
+        Log.SinksWithoutHost = sinks;
         try
         {
-            if (options.Scene != GameScene.Name)
+            string? cacheFolder = folderReady ? folder.Path : null;
+            var art = Task.Run(() => FrameDrawer.Prepare(cacheFolder));
+            var starting = Task.Factory.StartNew(
+                () =>
+                {
+                    var host = StartHost(options, seed, sinks, input, openStore, cacheFolder);
+                    // After the data checked out, so that bad data end with their one line alone.
+                    return (Host: host, Audio: AudioDevice.Start(options.Mute));
+                },
+                TaskCreationOptions.LongRunning);
+            using var window = GameWindow.Open(options.Width, options.Height);
+            using var drawer = new FrameDrawer(art.GetAwaiter().GetResult());
+            (Host Host, AudioDevice Audio) started;
+            try
             {
-                // The gallery's pointer tours the window for the bot; the host's test scene has its own motion.
-                var gallery = options.Scene == GalleryScene.Name ? GalleryData.Load() : null;
-                IInputSource sceneInput = options.Autoplay && gallery is not null ? new AutoplayInput(input, new GalleryPointerTour(gallery.PressEvery)) : input;
-                // The gallery fills a chest of its own: it must not touch the player's saved progress.
-                host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = sceneInput, OpenStore = gallery is null ? openStore : null });
-                host.SetScreenSize(options.Width, options.Height);
-                if (gallery is not null)
-                {
-                    GalleryScene.Register(host, gallery);
-                }
-                else
-                {
-                    TestScene.Register(host.Scenes);
-                }
-
-                host.Scenes.LoadNow(options.Scene);
+                started = starting.GetAwaiter().GetResult();
             }
-            else
+            catch (DataFileException e)
             {
-                host = GameSession.Start(new GameSessionOptions
-                {
-                    Seed = seed,
-                    LogSinks = sinks,
-                    OpenStore = openStore,
-                    Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput(), options.BotSkill)) : input,
-                    SummaryFile = options.Summary,
-                    AnalyticsFile = folderReady && !options.NoAnalytics ? Path.Combine(folder.Path, AnalyticsFile.FileName) : null,
-                    ScreenWidth = options.Width,
-                    ScreenHeight = options.Height,
-                }).Host;
+                Console.Error.WriteLine($"sideslip: {e.Message}");
+                return DataError;
             }
-        }
-        catch (DataFileException e)
-        {
-            Console.Error.WriteLine($"sideslip: {e.Message}");
-            return DataError;
-        }
 
-        using (host)
-        {
+            using var audio = started.Audio;
+            using var host = started.Host;
             if (!folderReady)
             {
                 Log.Warning($"{folderError} Progress is kept in memory only until the game closes.");
             }
 
-            using var window = GameWindow.Open(options.Width, options.Height);
-            var bounds = options.SizeGiven
-                ? window.Bounds
-                : WindowPlacement.Choose(GameWindow.WorkArea, WindowMemory.Load(host.Store), options.Width, options.Height);
-            GameWindow.Show(bounds);
-            Log.Debug($"Sideslip {LaunchCommand.Version} starting: data folder {folder.Path}, seed {seed}, window {bounds.Width}x{bounds.Height} at ({bounds.X}, {bounds.Y}){(options.Autoplay ? ", the bot plays" : "")}.");
-            input.Attach();
-            using var audio = AudioDevice.Start(options.Mute);
-            if (audio.Mixer is { } mixer && SoundBoard.I is { } board)
-            {
-                board.Sink = mixer;
-            }
-
-            // The stored settings apply now and on every change.
-            GameSettings.I?.Follow(settings =>
-            {
-                audio.Mixer?.SetVolumes(settings.MasterVolume / 100f, settings.MusicVolume / 100f, settings.EffectsVolume / 100f);
-                GameWindow.SetFullscreen(settings.FullScreen);
-            });
-
-            using var drawer = new FrameDrawer(folderReady ? folder.Path : null);
-            host.Draw = drawer.Draw;
-            int exitCode = new FrameLoop(host, window, input, folder, signals).Run(options);
-            if (!options.SizeGiven && !GameWindow.IsSpecialState)
-            {
-                WindowMemory.Save(host.Store, window.Bounds);
-            }
-
-            return exitCode;
+            return RunWindow(options, host, window, drawer, audio, input, folder, signals, seed);
         }
+        finally
+        {
+            Log.SinksWithoutHost = [];
+        }
+    }
+
+    /// <summary>The host with its scene loaded; throws <see cref="DataFileException"/> for bad data.</summary>
+    private static Host StartHost(LaunchOptions options, int seed, ILogSink[] sinks, WindowInputSource input, Func<IKeyValueStore>? openStore, string? dataFolder)
+    {
+        if (options.Scene == GameScene.Name)
+        {
+            return GameSession.Start(new GameSessionOptions
+            {
+                Seed = seed,
+                LogSinks = sinks,
+                OpenStore = openStore,
+                Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput(), options.BotSkill)) : input,
+                SummaryFile = options.Summary,
+                AnalyticsFile = dataFolder is not null && !options.NoAnalytics ? Path.Combine(dataFolder, AnalyticsFile.FileName) : null,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            }).Host;
+        }
+
+        // The gallery's pointer tours the window for the bot; the host's test scene has its own motion.
+        var gallery = options.Scene == GalleryScene.Name ? GalleryData.Load() : null;
+        IInputSource sceneInput = options.Autoplay && gallery is not null ? new AutoplayInput(input, new GalleryPointerTour(gallery.PressEvery)) : input;
+        // The gallery fills a chest of its own: it must not touch the player's saved progress.
+        var host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = sceneInput, OpenStore = gallery is null ? openStore : null });
+        host.SetScreenSize(options.Width, options.Height);
+        if (gallery is not null)
+        {
+            GalleryScene.Register(host, gallery);
+        }
+        else
+        {
+            TestScene.Register(host.Scenes);
+        }
+
+        host.Scenes.LoadNow(options.Scene);
+        return host;
+    }
+
+    /// <summary>Places and shows the window, connects sound and settings, and runs the frames.</summary>
+    private static int RunWindow(LaunchOptions options, Host host, GameWindow window, FrameDrawer drawer, AudioDevice audio, WindowInputSource input, DataFolder folder, CloseSignals signals, int seed)
+    {
+        var bounds = options.SizeGiven
+            ? window.Bounds
+            : WindowPlacement.Choose(GameWindow.WorkArea, WindowMemory.Load(host.Store), options.Width, options.Height);
+        GameWindow.Show(bounds);
+        Log.Debug($"Sideslip {LaunchCommand.Version} starting: data folder {folder.Path}, seed {seed}, window {bounds.Width}x{bounds.Height} at ({bounds.X}, {bounds.Y}){(options.Autoplay ? ", the bot plays" : "")}.");
+        input.Attach();
+        if (audio.Mixer is { } mixer && SoundBoard.I is { } board)
+        {
+            board.Sink = mixer;
+        }
+
+        // The stored settings apply now and on every change.
+        GameSettings.I?.Follow(settings =>
+        {
+            audio.Mixer?.SetVolumes(settings.MasterVolume / 100f, settings.MusicVolume / 100f, settings.EffectsVolume / 100f);
+            GameWindow.SetFullscreen(settings.FullScreen);
+        });
+
+        host.Draw = drawer.Draw;
+        int exitCode = new FrameLoop(host, window, input, folder, signals).Run(options);
+        if (!options.SizeGiven && !GameWindow.IsSpecialState)
+        {
+            WindowMemory.Save(host.Store, window.Bounds);
+        }
+
+        return exitCode;
     }
 
     private static FileLogSink? OpenLogFile(string path)

@@ -24,19 +24,29 @@ internal sealed unsafe class SpriteLibrary : IDisposable
 
     public IEnumerable<string> Names => _sprites.Keys;
 
-    /// <summary>Every sprite of <see cref="SpriteArt"/>: read from <paramref name="cachePath"/> when that file was
-    /// made for the same recipes and checks out, else painted and stored there (null: painted, not stored).</summary>
-    public static SpriteLibrary Paint(string? cachePath)
+    /// <summary>The recipes of <see cref="SpriteArt"/> and their pixels from <paramref name="cachePath"/> when that
+    /// file was made for the same recipes and checks out (null path: none). Needs no GL context, so any thread may
+    /// run it.</summary>
+    public static Cached ReadCache(string? cachePath)
     {
         var recipes = SpriteArt.Recipes().ToList();
         var key = RecipeKey(recipes);
         var pixels = cachePath is null ? null : CacheFile.Read(cachePath, key);
-        if (pixels is null || pixels.Length != recipes.Sum(PixelBytes))
+        return new Cached(recipes, key, pixels?.Length == recipes.Sum(PixelBytes) ? pixels : null, cachePath);
+    }
+
+    /// <summary>Every sprite as a texture: painted when the cache lacked them (then stored there), on the window's
+    /// thread.</summary>
+    public static SpriteLibrary Paint(Cached cached)
+    {
+        var recipes = cached.Recipes;
+        var pixels = cached.Pixels;
+        if (pixels is null)
         {
             pixels = PaintAll(recipes);
-            if (cachePath is not null)
+            if (cached.CachePath is not null)
             {
-                CacheFile.Write(cachePath, key, pixels);
+                CacheFile.Write(cached.CachePath, cached.Key, pixels);
             }
         }
 
@@ -325,4 +335,7 @@ internal sealed unsafe class SpriteLibrary : IDisposable
             }
         }
     }
+
+    /// <summary>The recipes, their cache key and their pixels when the cache had them (null: to be painted).</summary>
+    public sealed record Cached(IReadOnlyList<SpriteRecipe> Recipes, byte[] Key, byte[]? Pixels, string? CachePath);
 }

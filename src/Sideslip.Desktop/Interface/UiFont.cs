@@ -80,44 +80,46 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 
     public Texture2D Atlas => _atlas;
 
-    /// <summary>Loads the font built into the program; its atlas comes from <paramref name="cachePath"/> when that
-    /// file was made from the same font by this build and checks out, else it is made and stored there (null: made,
-    /// not stored).</summary>
-    public static UiFont LoadBuiltIn(string? cachePath = null)
+    /// <summary>The font built into the program, made ready for <see cref="Upload"/>: its atlas comes from
+    /// <paramref name="cachePath"/> when that file was made from the same font by this build and checks out, else it
+    /// is made and stored there (null: made, not stored). Needs no GL context, so any thread may run it.</summary>
+    public static Prepared PrepareBuiltIn(string? cachePath)
     {
         using var stream = typeof(UiFont).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException($"The program lacks its font resource '{ResourceName}'.");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return Load(bytes, cachePath);
-    }
-
-    public static UiFont Load(byte[] fontFile, string? cachePath = null)
-    {
+        var fontFile = new byte[stream.Length];
+        stream.ReadExactly(fontFile);
         var info = TrueTypeInfo.Read(fontFile);
         // Raylib sizes glyphs so that ascender to descender spans the requested pixels, not one em.
         int requested = (int)MathF.Round(AtlasEmPixels * (info.Ascender - info.Descender) / (float)info.UnitsPerEm);
         float emPixels = requested * info.UnitsPerEm / (float)(info.Ascender - info.Descender);
         var key = CacheKey(fontFile);
-        var prepared = cachePath is null ? null : PreparedFont.FromBytes(CacheFile.Read(cachePath, key), info.Codepoints.Length);
-        if (prepared is null)
+        var font = cachePath is null ? null : PreparedFont.FromBytes(CacheFile.Read(cachePath, key), info.Codepoints.Length);
+        if (font is null)
         {
-            prepared = Prepare(fontFile, info.Codepoints, requested);
+            font = Prepare(fontFile, info.Codepoints, requested);
             if (cachePath is not null)
             {
-                CacheFile.Write(cachePath, key, prepared.ToBytes());
+                CacheFile.Write(cachePath, key, font.ToBytes());
             }
         }
 
+        return new Prepared(font, info, emPixels);
+    }
+
+    /// <summary>The atlas as a texture and the distance shader: on the window's thread.</summary>
+    public static UiFont Upload(Prepared prepared)
+    {
+        var font = prepared.Font;
         Texture2D atlas;
-        fixed (byte* pixels = prepared.Atlas)
+        fixed (byte* pixels = font.Atlas)
         {
-            atlas = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = prepared.Width, Height = prepared.Height, Mipmaps = 1, Format = prepared.Format });
+            atlas = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = font.Width, Height = font.Height, Mipmaps = 1, Format = font.Format });
         }
 
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         var shader = Raylib.LoadShaderFromMemory((string?)null, DistanceShader);
-        return new UiFont(prepared, atlas, shader, info, emPixels);
+        return new UiFont(font, atlas, shader, prepared.Info, prepared.EmPixels);
     }
 
     // The font file and the code that rasterises it (this program's build) decide the atlas.
@@ -196,4 +198,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         Raylib.UnloadShader(_shader);
         Raylib.UnloadTexture(_atlas);
     }
+
+    /// <summary>The font's atlas and metrics, ready for <see cref="Upload"/>.</summary>
+    public sealed record Prepared(PreparedFont Font, TrueTypeInfo Info, float EmPixels);
 }

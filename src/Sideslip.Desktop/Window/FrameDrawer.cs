@@ -25,13 +25,30 @@ internal sealed class FrameDrawer : IDisposable
 
     /// <param name="cacheFolder">Where start-up keeps what it made for the next start; null keeps nothing.</param>
     public FrameDrawer(string? cacheFolder = null)
+        : this(Prepare(cacheFolder))
+    {
+    }
+
+    /// <param name="art">What <see cref="Prepare"/> read or made.</param>
+    public FrameDrawer((UiFont.Prepared Font, SpriteLibrary.Cached Sprites) art)
     {
         long start = Stopwatch.GetTimestamp();
-        _font = UiFont.LoadBuiltIn(cacheFolder is null ? null : Path.Combine(cacheFolder, FontCacheFile));
-        long fontReady = Stopwatch.GetTimestamp();
-        _sprites = SpriteLibrary.Paint(cacheFolder is null ? null : Path.Combine(cacheFolder, SpriteCacheFile));
-        Log.Debug($"Interface font ready in {Stopwatch.GetElapsedTime(start, fontReady).TotalMilliseconds:F0} ms, sprites in {Stopwatch.GetElapsedTime(fontReady).TotalMilliseconds:F0} ms.");
+        _font = UiFont.Upload(art.Font);
+        _sprites = SpriteLibrary.Paint(art.Sprites);
+        Log.Debug($"Interface font and sprites on the GPU in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");
         _canvas = new CanvasDrawer(_font, _sprites);
+    }
+
+    /// <summary>The font's atlas and the sprites' cached pixels: the part of the interface's art that needs no GL
+    /// context, so that start-up reads it on another thread while the window opens.</summary>
+    public static (UiFont.Prepared Font, SpriteLibrary.Cached Sprites) Prepare(string? cacheFolder)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var font = UiFont.PrepareBuiltIn(cacheFolder is null ? null : Path.Combine(cacheFolder, FontCacheFile));
+        long fontReady = Stopwatch.GetTimestamp();
+        var sprites = SpriteLibrary.ReadCache(cacheFolder is null ? null : Path.Combine(cacheFolder, SpriteCacheFile));
+        Log.Debug($"Interface font ready in {Stopwatch.GetElapsedTime(start, fontReady).TotalMilliseconds:F0} ms, sprite cache read in {Stopwatch.GetElapsedTime(fontReady).TotalMilliseconds:F0} ms.");
+        return (font, sprites);
     }
 
     /// <summary>What the 3D part of the last frame drew.</summary>

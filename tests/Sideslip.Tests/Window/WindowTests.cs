@@ -103,7 +103,8 @@ public sealed class WindowTests : IDisposable
         string data = _folder.File("data");
         using var program = DesktopProcess.Start(["--scene", TestScene.Name, "--frames", "300", "--data-dir", data]);
         string log = Path.Combine(data, "sideslip.log");
-        WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Scene 'DesktopTest' loaded.", StringComparison.Ordinal), "the scene to load");
+        // The window opens hidden while the scene loads and shows once both are ready, when this line is logged.
+        WaitFor(() => File.Exists(log) && ReadShared(log).Contains(" starting: ", StringComparison.Ordinal), "the window to show");
 
         string window = DesktopProcess.Xdotool("search", "--sync", "--name", "^Sideslip$").Split('\n')[0].Trim();
         // xdotool's click sends the press and the release back to back: raylib alone would see neither.
