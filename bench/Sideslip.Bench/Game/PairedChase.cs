@@ -7,7 +7,8 @@ namespace Sideslip.Bench.Game;
 /// <summary>
 /// The headless game frame with a chasing crowd beside the raw Jitter2 step of as many spread-out car boxes, one of
 /// each in turn in one process, so both meet the same load on a shared machine. Prints the medians, the ratios the
-/// README's table gives, the frames over 33 ms and the bytes a frame allocated on every thread.
+/// README's table gives, the frames over 33 ms and the bytes a frame allocated on every thread (and how many of them
+/// Jitter2 allocated).
 /// </summary>
 public static class PairedChase
 {
@@ -23,6 +24,7 @@ public static class PairedChase
         var rawTimes = new double[frames];
         int slow = 0;
         long allocated = 0;
+        long jitter = 0;
 
         // Untimed frames first, so that the JIT has finished optimising the hot paths and the crowd has closed in.
         for (int i = 0; i < 120; i++)
@@ -39,10 +41,12 @@ public static class PairedChase
             }
 
             long bytes = GC.GetTotalAllocatedBytes(precise: true);
+            long inJitter = physics.JitterAllocatedBytes;
             long start = Stopwatch.GetTimestamp();
             session.Step();
             long middle = Stopwatch.GetTimestamp();
             allocated += GC.GetTotalAllocatedBytes(precise: true) - bytes;
+            jitter += physics.JitterAllocatedBytes - inJitter;
             raw.Raw();
             long end = Stopwatch.GetTimestamp();
             frameTimes[i] = Stopwatch.GetElapsedTime(start, middle).TotalMicroseconds;
@@ -58,7 +62,7 @@ public static class PairedChase
         Console.WriteLine(
             $"police {police,5}  frame {frame,8:F0} µs  game's Jitter2 step {solver,8:F0} µs  raw step {rawStep,8:F0} µs  " +
             $"frame/raw {frame / rawStep:F2}  frame/own step {frame / solver:F2}  frames over 33 ms {slow}/{frames}  " +
-            $"allocated {allocated / (double)frames:F0} B/frame  alive {session.Police.Polices.Count}");
+            $"allocated {allocated / (double)frames:F0} B/frame (inside Jitter2 {jitter / (double)frames:F0})  alive {session.Police.Polices.Count}");
     }
 
     private static double Median(double[] values)

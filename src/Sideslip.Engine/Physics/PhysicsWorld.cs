@@ -42,7 +42,7 @@ internal sealed class PhysicsWorld : IDisposable
         return first != 0 ? first : ka.Key2.CompareTo(kb.Key2);
     };
 
-    private readonly List<Arbiter> _doomedArbiters = [];
+    private readonly List<Arbiter> _doomedArbiters = new(64);
     private readonly List<Collider> _scratchColliders = [];
     private readonly Collision _collision = new();
     private readonly Action<Arbiter> _onBeginCollide;
@@ -88,6 +88,11 @@ internal sealed class PhysicsWorld : IDisposable
     /// benchmarks that compare a frame with its physics.</summary>
     public TimeSpan LastSolverTime { get; private set; }
 
+    /// <summary>Bytes Jitter2 allocated on the main thread inside its steps, contact removals and new bodies since the
+    /// world was made: its bodies, and its tables growing to a new peak of contacts and islands, which no setting of
+    /// it can size ahead.</summary>
+    public long JitterAllocatedBytes { get; private set; }
+
     public int NextColliderId() => _nextColliderId++;
 
     /// <summary>Advances the simulation by one fixed step, then delivers its contact events.</summary>
@@ -100,6 +105,7 @@ internal sealed class PhysicsWorld : IDisposable
         _filter.Overlaps.Clear();
         _collisions.Clear();
         _stepping = true;
+        long bytes = AllocatedSoFar();
         long start = Stopwatch.GetTimestamp();
         try
         {
@@ -109,6 +115,7 @@ internal sealed class PhysicsWorld : IDisposable
         {
             _stepping = false;
             LastSolverTime = Stopwatch.GetElapsedTime(start);
+            CountJitter(bytes);
         }
 
         WriteBack();
@@ -135,7 +142,8 @@ internal sealed class PhysicsWorld : IDisposable
     public void Add(Rigidbody rb)
     {
         ThrowIfStepping();
-        var body = _world.CreateRigidBody();
+        var body = CreateBody();
+        JitterTables.Presize(body);
         var t = rb.Transform;
         body.Position = t.Position.ToJitter();
         body.Orientation = t.Rotation.ToJitter();
@@ -445,12 +453,24 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void AttachStatic(Collider collider)
     {
-        var body = collider.SpareStaticBody ?? _world.CreateRigidBody();
+        var body = collider.SpareStaticBody ?? CreateBody();
         collider.SpareStaticBody = null;
         body.MotionType = MotionType.Static;
         collider.StaticBody = body;
         PlaceStatic(collider);
         _statics.Add(collider);
+    }
+
+    private static long AllocatedSoFar() => GC.GetAllocatedBytesForCurrentThread();
+
+    private void CountJitter(long allocatedBefore) => JitterAllocatedBytes += AllocatedSoFar() - allocatedBefore;
+
+    private RigidBody CreateBody()
+    {
+        long bytes = AllocatedSoFar();
+        var body = _world.CreateRigidBody();
+        CountJitter(bytes);
+        return body;
     }
 
     /// <summary>Puts a static collider's body at the collider's centre and sizes its shape.</summary>
@@ -463,7 +483,9 @@ internal sealed class PhysicsWorld : IDisposable
         SizeInner(collider, scale);
         if (!collider.InWorld)
         {
+            long bytes = AllocatedSoFar();
             body.AddShape(collider.Inner!, MassInertiaUpdateMode.Preserve);
+            CountJitter(bytes);
             collider.Proxy = collider.Inner;
             _byShapeId[collider.Inner!.ShapeId] = collider;
         }
@@ -508,20 +530,24 @@ internal sealed class PhysicsWorld : IDisposable
                 ForgetShape(collider);
             }
 
+            long bytes = AllocatedSoFar();
             proxy = plain ? inner : new ColliderOffsetShape(collider, inner, offset.ToJitter(),
                 JMatrix.CreateFromQuaternion(rotation.ToJitter()));
             body.AddShape(proxy, MassInertiaUpdateMode.Preserve);
+            CountJitter(bytes);
         }
 
         collider.Proxy = proxy;
         _byShapeId[proxy.ShapeId] = collider;
     }
 
-    private static void SizeInner(Collider collider, Vector3 scale)
+    private void SizeInner(Collider collider, Vector3 scale)
     {
         if (collider.Inner is null)
         {
+            long bytes = AllocatedSoFar();
             collider.Inner = collider.CreateShape(scale);
+            CountJitter(bytes);
         }
         else
         {
@@ -643,11 +669,13 @@ internal sealed class PhysicsWorld : IDisposable
         // A body's contacts are a hash set ordered by object hash codes, which differ from run to run; the order of
         // removal shapes Jitter2's contact storage and so the solve, so a seeded run removes them by key.
         _doomedArbiters.Sort(s_byContactKey);
+        long bytes = AllocatedSoFar();
         foreach (var arbiter in _doomedArbiters)
         {
             _world.Remove(arbiter);
         }
 
+        CountJitter(bytes);
         _doomedArbiters.Clear();
     }
 

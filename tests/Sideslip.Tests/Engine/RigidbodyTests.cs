@@ -11,6 +11,23 @@ public sealed class RigidbodyTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    [Fact]
+    public void A_collider_renewed_while_off_sorts_as_a_new_one_and_refuses_while_on()
+    {
+        var rb = PhysicsScene.Box("b", new Vector3(0, 5, 0), mass: 2f);
+        var box = rb.GetComponent<BoxCollider>()!;
+        Assert.Throws<InvalidOperationException>(box.Renew);
+        var later = new SceneObject("later").AddComponent<BoxCollider>();
+
+        rb.SceneObject.SetActive(false);
+        box.Renew();
+        rb.SceneObject.SetActive(true);
+
+        Assert.True(box.Id > later.Id);
+        Assert.True(box.InWorld);
+        Assert.Equal(2f, rb.Mass);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 0.1f)]          // 10 N / 2 kg × 0.02 s
     [InlineData(ForceMode.Acceleration, 0.2f)]   // 10 m/s² × 0.02 s

@@ -156,6 +156,32 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Recycled_delayed_calls_keep_due_order_skip_destroyed_owners_and_reuse_their_entries()
+    {
+        var calls = new List<string>(16);
+        var kept = new SceneObject("kept");
+        var gone = new SceneObject("gone");
+        Action first = () => calls.Add("first");
+        Action second = () => calls.Add("second");
+        DelayedCall.AfterRecycled(0.2f, second, kept);
+        DelayedCall.AfterRecycled(0.1f, first, kept);
+        DelayedCall.AfterRecycled(0.1f, () => calls.Add("gone"), gone);
+        gone.Destroy();
+        _host.RunFor(0.3f);
+        Assert.Equal(["first", "second"], calls);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            DelayedCall.AfterRecycled(0.1f, first, kept);
+        }
+
+        _host.RunFor(0.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, calls.Count);
+    }
+
+    [Fact]
     public void Delayed_calls_run_on_their_own_clock_and_can_be_cancelled()
     {
         var calls = new List<string>();

@@ -2,6 +2,9 @@ using System.Numerics;
 using Sideslip.Desktop.Audio;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Physics;
+using Sideslip.Game.Core;
+using Sideslip.Game.Player;
+using Sideslip.Game.Pursuit;
 using Sideslip.Game.Sound;
 using Sideslip.Tests.Support;
 
@@ -16,16 +19,10 @@ public sealed class FrameAllocationTests : IDisposable
     [Fact]
     public void A_play_frame_with_hundreds_of_police_chasing_allocates_nothing()
     {
-        _game.Frames(1);
-        // The sound board measures and the mixer follows every frame as on the desktop.
-        SoundBoard.I!.Sink = new SoundMixer(new VoiceJournal());
-        var car = _game.Session.Car;
-        car.HpManager.IsUntouchable = true;
-
         // The car holds its place and the police chase from beyond the ground, so no contact pairs and no ground
         // moves come and go (those are events that allocate in the physics library); what is left is a frame of
         // play: every police car pushing, steering and capping, the spawners' timers, the interface and camera.
-        car.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        var car = HeldCar(new VoiceJournal());
         var spawner = _game.Session.Police;
         spawner.radius = 300f;
         _game.StartRun();
@@ -51,6 +48,99 @@ public sealed class FrameAllocationTests : IDisposable
         {
             var now = spawner.Polices[i].Transform.Position;
             Assert.True(Vector3.Distance(now, car.Transform.Position) < Vector3.Distance(start[i], car.Transform.Position) - 10f, $"police car {i} did not close in");
+        }
+    }
+
+    [Fact]
+    public void A_live_chase_with_deaths_pick_ups_and_tile_changes_allocates_nothing_once_warm()
+    {
+        // The car is carried across the ground at driving speed (held, so it never drifts) while the police chase it.
+        var car = HeldCar(new SilentVoices());
+        var spawner = _game.Session.Police;
+        _game.StartRun();
+        var heading = car.Transform.Forward;
+
+        // A tile's look shown for the first time makes its props' physics bodies; later switches reuse them.
+        var ground = SceneObject.FindObjectOfType<EnvironmentHandler>()!;
+        foreach (var tile in ground.environments)
+        {
+            foreach (var look in tile.children)
+            {
+                foreach (var other in tile.children)
+                {
+                    other.SetActive(other == look);
+                }
+
+                _game.Frames(1);
+            }
+
+            tile.RandomizeLook();
+        }
+
+        // Two chases to warm the pools, the particle buffers and the tables; the pick-up dropped meanwhile is
+        // consumed, so the next drop reuses it. The third chase, of cars from the pool, is measured once it is on.
+        Chase(spawner, car, heading, count: 150, frames: 460);
+        Chase(spawner, car, heading, count: 150, frames: 460);
+        var pickUp = SceneObject.FindObjectOfType<HpPickUp>()!;
+        pickUp.Transform.Position = car.Transform.Position;
+        _game.Frames(2);
+        Assert.False(pickUp.SceneObject.ActiveSelf);
+        Chase(spawner, car, heading, count: 120, frames: 60);
+
+        int deaths = Police.TotalDeadPoliceCount;
+        var middle = ground.CurrentMiddlePoint;
+        var physics = Host.Current.Physics;
+        long jitter = physics.JitterAllocatedBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Carry(spawner, car, heading, frames: 240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long inJitter = physics.JitterAllocatedBytes - jitter;
+
+        Assert.True(Police.TotalDeadPoliceCount - deaths >= 80, $"{Police.TotalDeadPoliceCount - deaths} police cars died");
+        Assert.NotEqual(middle, ground.CurrentMiddlePoint);
+        Assert.True(pickUp.SceneObject.ActiveSelf, "no pick-up was dropped");
+        Assert.True(_game.Session.Root.canPlay);
+        Assert.True(allocated - inJitter == 0, $"{allocated - inJitter} B in 240 frames besides the {inJitter} B inside Jitter2");
+    }
+
+    /// <summary>The player's car, untouchable and held still by its body, with the sound board measuring and the
+    /// mixer following every frame as on the desktop.</summary>
+    private Car HeldCar(IVoiceOutput voices)
+    {
+        _game.Frames(1);
+        SoundBoard.I!.Sink = new SoundMixer(voices);
+        var car = _game.Session.Car;
+        car.HpManager.IsUntouchable = true;
+        car.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        return car;
+    }
+
+    /// <summary>Police cars on three rings round the car, then frames of <see cref="Carry"/>.</summary>
+    private void Chase(PoliceSpawner spawner, Car car, Vector3 heading, int count, int frames)
+    {
+        float radius = spawner.radius;
+        for (int i = 0; i < count; i++)
+        {
+            spawner.radius = 14f + 6f * (i % 3);
+            spawner.Track(spawner.SpawnPolice(i * 360f / count));
+        }
+
+        spawner.radius = radius;
+        Carry(spawner, car, heading, frames);
+    }
+
+    /// <summary>Frames in which the car moves on at 15 units a second and a blast takes one police car every third frame.</summary>
+    private void Carry(PoliceSpawner spawner, Car car, Vector3 heading, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % 3 == 0 && spawner.Polices.Count > 0)
+            {
+                spawner.Polices[i % spawner.Polices.Count].Die();
+            }
+
+            car.Transform.Position += heading * (15f / 60f);
+            _game.Frames(1);
         }
     }
 }

@@ -169,6 +169,27 @@ public sealed class HealthTests : IDisposable
         Assert.Equal(3, PickUpCount());
     }
 
+    [Fact]
+    public void A_consumed_pick_up_is_dropped_again_and_heals_again()
+    {
+        _game.StartRun();
+        _game.RunFor(10.1f);
+        var pickUp = SceneObject.FindObjectOfType<HpPickUp>()!;
+        Hp.HP = 50;
+        pickUp.Transform.Position = _game.Session.Car.Transform.Position;
+        _game.Frames(3);
+        Assert.Equal(80, Hp.HP);
+        Assert.False(pickUp.SceneObject.ActiveSelf);
+
+        _game.RunFor(10f);
+        Assert.True(pickUp.SceneObject.ActiveSelf);
+        Assert.Equal(1, PickUpCount());
+        Hp.HP = 50;
+        pickUp.Transform.Position = _game.Session.Car.Transform.Position;
+        _game.Frames(3);
+        Assert.Equal(80, Hp.HP);
+    }
+
     private static int PickUpCount()
     {
         var found = new List<HpPickUp>();
