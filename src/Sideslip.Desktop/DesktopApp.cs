@@ -108,6 +108,7 @@ internal static class DesktopApp
                 Seed = seed,
                 LogSinks = sinks,
                 OpenStore = openStore,
+                DataDirectory = options.Tables,
                 Input = options.Autoplay ? new AutoplayInput(input, new AutoplayBot(new ScriptedInput(), options.BotSkill)) : input,
                 SummaryFile = options.Summary,
                 AnalyticsFile = dataFolder is not null && !options.NoAnalytics ? Path.Combine(dataFolder, AnalyticsFile.FileName) : null,
@@ -117,7 +118,7 @@ internal static class DesktopApp
         }
 
         // The gallery's pointer tours the window for the bot; the host's test scene has its own motion.
-        var gallery = options.Scene == GalleryScene.Name ? GalleryData.Load() : null;
+        var gallery = options.Scene == GalleryScene.Name ? GalleryData.Load(options.Tables) : null;
         IInputSource sceneInput = options.Autoplay && gallery is not null ? new AutoplayInput(input, new GalleryPointerTour(gallery.PressEvery)) : input;
         // The gallery fills a chest of its own: it must not touch the player's saved progress.
         var host = new Host(new HostOptions { Seed = seed, LogSinks = sinks, InputSource = sceneInput, OpenStore = gallery is null ? openStore : null });

@@ -50,14 +50,13 @@ internal static class LaunchCommand
             HelpName = "DIR",
             Description = "Folder for the saved progress and the log (default: $XDG_DATA_HOME/sideslip or ~/.local/share/sideslip).",
         };
-        dataDir.Validators.Add(r =>
+        NeedsFolderName(dataDir);
+        var tables = new Option<string>("--tables")
         {
-            // An empty name would quietly mean the default folder, which the player did not ask for.
-            if (r.GetValueOrDefault<string>() is { } path && string.IsNullOrWhiteSpace(path))
-            {
-                r.AddError($"--data-dir needs a folder name, not '{path}'.");
-            }
-        });
+            HelpName = "DIR",
+            Description = "Read the data tables (police.json, health.json, ...) from DIR instead of the shipped assets/data, to try a tuning.",
+        };
+        NeedsFolderName(tables);
         var seed = new Option<int?>("--seed")
         {
             HelpName = "N",
@@ -123,7 +122,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Sideslip: drift, dodge the police, level up.")
         {
-            dataDir, seed, frames, screenshot, summary, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose, writeIcon,
+            dataDir, tables, seed, frames, screenshot, summary, windowed, fixedStep, autoplay, noAnalytics, scene, mute, verbose, writeIcon,
         };
 
         // A file name may start with '@': no response files.
@@ -162,6 +161,7 @@ internal static class LaunchCommand
         return new LaunchOptions
         {
             DataDir = result.GetValue(dataDir),
+            Tables = result.GetValue(tables),
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
@@ -179,6 +179,16 @@ internal static class LaunchCommand
             IconFile = result.GetValue(writeIcon),
         };
     }
+
+    // An empty name would quietly mean the default folder, which the player did not ask for.
+    private static void NeedsFolderName(Option<string> option) =>
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } path && string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError($"{option.Name} needs a folder name, not '{path}'.");
+            }
+        });
 
     private static void NeedsExtension(Option<string> option, string extension) =>
         option.Validators.Add(r =>

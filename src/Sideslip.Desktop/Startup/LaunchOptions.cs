@@ -10,6 +10,9 @@ internal sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>The folder of data tables to play with; the shipped ones when absent.</summary>
+    public string? Tables { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>Run this many frames, then quit with code 0.</summary>

@@ -19,6 +19,9 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
     /// <summary>Cars a wave gains per player level.</summary>
     public int WaveCountPerLevel { get; init; } = 1;
 
+    /// <summary>Cars each wave holds more than the one before, whatever the level.</summary>
+    public int WaveCountPerWave { get; init; }
+
     /// <summary>Hit points a police car takes from the player when it rams.</summary>
     public int RamDamage { get; init; } = 10;
 
@@ -29,6 +32,7 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
         checks.InRange(AngleGap, 0f, 180f, "angleGap");
         checks.NotNegative(WaveCountBase, "waveCountBase");
         checks.NotNegative(WaveCountPerLevel, "waveCountPerLevel");
+        checks.NotNegative(WaveCountPerWave, "waveCountPerWave");
         checks.NotNegative(RamDamage, "ramDamage");
         if (Templates is not { Length: TemplateCount })
         {

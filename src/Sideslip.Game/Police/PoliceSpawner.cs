@@ -10,10 +10,11 @@ namespace Sideslip.Game.Pursuit;
 
 /// <summary>
 /// Raises the run's police in waves: one as soon as play starts, then one every <see cref="waveInterval"/> seconds of
-/// game time until play stops. A wave of the player's level plus <see cref="waveCountBase"/> cars stands on an arc
-/// behind the player's car, and keeps the list of living police cars. Cars come from a pool per template, so that a
-/// wave of a hundred cars made in one frame costs little: wrecks go back to it, and between waves it is kept
-/// filled, a few cars a frame, for the next wave.
+/// game time until play stops. A wave of the player's level plus <see cref="waveCountBase"/> cars (and
+/// <see cref="waveCountPerWave"/> more for each wave before it) stands on an arc behind the player's car, and keeps
+/// the list of living police cars. Cars come from a pool per template, so that a wave of a hundred cars made in one
+/// frame costs little: wrecks go back to it, and between waves it is kept filled, a few cars a frame, for the next
+/// wave.
 /// </summary>
 public sealed class PoliceSpawner : Component
 {
@@ -29,6 +30,10 @@ public sealed class PoliceSpawner : Component
 
     public int waveCountPerLevel = 1;
 
+    /// <summary>Cars each wave holds more than the one before, beside its level's: escalation by time alone, so
+    /// that a run whose abilities keep pace with its level still meets ever larger waves.</summary>
+    public int waveCountPerWave;
+
     /// <summary>The highest player level of each template's tier but the last's, rising.</summary>
     public int[] tierLevels = [10, 20];
 
@@ -38,6 +43,7 @@ public sealed class PoliceSpawner : Component
     private readonly List<Police> _polices = [];
     private readonly Action<Police> _untrack;
     private ObjectPool<Police>[] _pools = [];
+    private int _wavesRaised;
 
     public PoliceSpawner()
     {
@@ -194,11 +200,14 @@ public sealed class PoliceSpawner : Component
         }
     }
 
-    private int NextWaveCount() => SaturatingMath.Add(SaturatingMath.Multiply(PlayerLevel, waveCountPerLevel), waveCountBase);
+    private int NextWaveCount() => SaturatingMath.Add(
+        SaturatingMath.Add(SaturatingMath.Multiply(PlayerLevel, waveCountPerLevel), waveCountBase),
+        SaturatingMath.Multiply(_wavesRaised, waveCountPerWave));
 
     private void SpawnWave()
     {
         int count = NextWaveCount();
+        _wavesRaised++;
         if (count <= 0)
         {
             return;

@@ -42,6 +42,7 @@ internal static class PoliceBuilder
         spawner.angleGap = data.AngleGap;
         spawner.waveCountBase = data.WaveCountBase;
         spawner.waveCountPerLevel = data.WaveCountPerLevel;
+        spawner.waveCountPerWave = data.WaveCountPerWave;
         spawner.tierLevels = data.TierLevels;
         spawner.Prewarm(spawner.GetPoliceIndex(), data.WaveCountBase);
     }

@@ -42,7 +42,7 @@ public sealed class LaunchCommandTests
     {
         string[] args =
         [
-            "--data-dir", "/tmp/saves", "--seed", "-42", "--frames", "30", "--screenshot", "out/last.png",
+            "--data-dir", "/tmp/saves", "--tables", "/tmp/tuning", "--seed", "-42", "--frames", "30", "--screenshot", "out/last.png",
             "--windowed", "720x1280", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "DesktopTest", "--verbose",
         ];
 
@@ -52,7 +52,7 @@ public sealed class LaunchCommandTests
         Assert.Equal(
             new LaunchOptions
             {
-                DataDir = "/tmp/saves", Seed = -42, Frames = 30, Screenshot = "out/last.png", Width = 720, Height = 1280,
+                DataDir = "/tmp/saves", Tables = "/tmp/tuning", Seed = -42, Frames = 30, Screenshot = "out/last.png", Width = 720, Height = 1280,
                 SizeGiven = true, FixedStep = true, Autoplay = true, NoAnalytics = true, Scene = "DesktopTest", Verbose = true,
             },
             options);
@@ -77,7 +77,7 @@ public sealed class LaunchCommandTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "--verbose", "--version" })
+        foreach (var option in new[] { "--data-dir", "--tables", "--seed", "--frames", "--screenshot", "--windowed", "--fixed-step", "--autoplay", "--no-analytics", "--scene", "--verbose", "--version" })
         {
             Assert.Contains(option, output.ToString(), StringComparison.Ordinal);
         }

@@ -26,7 +26,7 @@ public sealed class DataTests : IDisposable
         var levels = data.Get<LevelsData>();
         Assert.True(levels.Levels.Length >= 3);
         Assert.True(levels.TileSize > 0f);
-        Assert.Equal(200, data.Get<ExperienceData>().RequiredXPsToLevelUp[0]);
+        Assert.Equal(150, data.Get<ExperienceData>().RequiredXPsToLevelUp[0]);
     }
 
     [Theory]
@@ -35,11 +35,12 @@ public sealed class DataTests : IDisposable
     [InlineData("levels.json", "\"fog\": \"#BFDCEF\"", "\"fog\": \"blue-ish\"", "assets/data/levels.json: levels[0].fog: must be a colour")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSpeed\": 0", "assets/data/car.json: maxSpeed: must be a number greater than 0, not 0")]
     [InlineData("car.json", "\"maxSpeed\": 15", "\"maxSped\": 15", "assets/data/car.json: maxSped: The JSON property 'maxSped' could not be mapped")]
-    [InlineData("experience.json", "200, 420, 642", "200, 420, 420", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (420), not 420")]
+    [InlineData("experience.json", "150, 330, 536", "150, 330, 330", "assets/data/experience.json: requiredXPsToLevelUp[2]: must be greater than the entry before it (330), not 330")]
     [InlineData("police.json", "\"radius\": 10,", "\"radius\": 10,,", "assets/data/police.json: (top level): ',' is an invalid start of a property name")]
     [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10, 10]", "assets/data/police.json: tierLevels[1]: must be greater than the entry before it (10), not 10")]
     [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10]", "assets/data/police.json: tierLevels: must list 2 levels, the highest of each tier but the last")]
     [InlineData("police.json", "\"waveCountBase\": 10", "\"waveCountBase\": -1", "assets/data/police.json: waveCountBase: must be at least 0, not -1")]
+    [InlineData("police.json", "\"waveCountPerWave\": 10", "\"waveCountPerWave\": -1", "assets/data/police.json: waveCountPerWave: must be at least 0, not -1")]
     [InlineData("abilities/missile.json", "\"cooldown\": 5 }", "\"cooldown\": 0 }", "assets/data/abilities/missile.json: levels[0].cooldown: must be a number greater than 0, not 0")]
     [InlineData("abilities/missile.json", "{ \"type\": \"Cooldown\", \"cooldown\": 4.5 }", "{ \"type\": \"Cooldown\", \"cooldown\": -1 }", "assets/data/abilities/missile.json: levels[2].cooldown: must be a number greater than 0, not -1")]
     [InlineData("abilities/missile.json", "{ \"type\": \"Count\", \"count\": 2 }", "{ \"type\": \"Count\", \"count\": 0 }", "assets/data/abilities/missile.json: levels[1].count: must be at least 1, not 0")]
@@ -47,7 +48,7 @@ public sealed class DataTests : IDisposable
     [InlineData("abilities/missile.json", "{ \"type\": \"Unlock\",", "{ \"type\": \"Count\",", "assets/data/abilities/missile.json: levels[0].type: must be the unlock record \"Unlock\", not \"Count\"")]
     [InlineData("abilities/missile.json", "\"type\": \"Radius\"", "\"type\": \"Speed\"", "assets/data/abilities/missile.json: levels[3].type: ")]
     [InlineData("abilities/missile.json", "\"pattern\": \"+{0}\" },\n    \"Count\"", "\"pattern\": \"+{1}\" },\n    \"Count\"", "assets/data/abilities/missile.json: texts.Radius.pattern: must hold the value as {0}")]
-    [InlineData("abilities/cooldown.json", "[8, 15, 22, 30]", "[8, 15, 22, 100]", "assets/data/abilities/cooldown.json: percentages[3]: must be 0 … 99, not 100")]
+    [InlineData("abilities/cooldown.json", "[5, 10, 15, 20]", "[5, 10, 15, 100]", "assets/data/abilities/cooldown.json: percentages[3]: must be 0 … 99, not 100")]
     [InlineData("abilities/area.json", "[8, 16, 24, 32]", "[]", "assets/data/abilities/area.json: percentages: must list at least one entry")]
     public void A_bad_value_stops_start_up_with_one_line_naming_file_and_field(string file, string original, string broken, string expectedStart)
     {

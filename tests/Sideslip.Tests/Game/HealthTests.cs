@@ -13,18 +13,25 @@ namespace Sideslip.Tests.Game;
 
 public sealed class HealthTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    // The figures below are for a car of 100 hit points, whatever the shipped car has.
+    private readonly DataCopy _data = new DataCopy().Set("health.json", "startHp", "100");
+    private readonly GameFixture _game;
     private readonly List<float> _announced = [];
 
     public HealthTests()
     {
+        _game = new GameFixture(dataDirectory: _data.Folder);
         _game.Frames(1);
         Hp.onHpChanged.AddListener(_announced.Add);
     }
 
     private HpManager Hp => _game.Session.Car.HpManager;
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
 
     [Theory]
     [InlineData(new float[0], 100)]

@@ -7,6 +7,9 @@ namespace Sideslip.Tests.Game;
 
 public sealed class PoliceSpawnerTests : IDisposable
 {
+    /// <summary>Waves of ten every 2 s, none larger than the last, so that counts show when each wave came.</summary>
+    private static readonly (string Field, string Value)[] SteadyWaves = [("waveInterval", "2"), ("waveCountBase", "10"), ("waveCountPerWave", "0")];
+
     private GameFixture? _game;
     private DataCopy? _data;
 
@@ -17,13 +20,13 @@ public sealed class PoliceSpawnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "\"waveCountBase\": 10", 10)]
-    [InlineData(5, "\"waveCountBase\": 10", 15)]
-    [InlineData(3, "\"waveCountBase\": 2", 5)]
-    [InlineData(0, "\"waveCountBase\": 1", 1)]
-    public void A_wave_of_level_plus_the_base_spreads_evenly_from_0_to_twice_the_angle_gap(int level, string waveCountBase, int expectedCount)
+    [InlineData(0, 10, 10)]
+    [InlineData(5, 10, 15)]
+    [InlineData(3, 2, 5)]
+    [InlineData(0, 1, 1)]
+    public void A_wave_of_level_plus_the_base_spreads_evenly_from_0_to_twice_the_angle_gap(int level, int waveCountBase, int expectedCount)
     {
-        var game = Start("\"waveCountBase\": 10", waveCountBase);
+        var game = Start(("waveCountBase", $"{waveCountBase}"));
         game.Frames(1);
         RaiseLevel(game, level);
         var car = game.Session.Car.Transform;
@@ -81,7 +84,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     [InlineData(5, "[2, 4]", 2, "Armoured van")]
     public void The_template_follows_the_players_level_through_the_tiers(int level, string tierLevels, int expectedIndex, string expectedName)
     {
-        var game = Start("\"tierLevels\": [10, 20]", $"\"tierLevels\": {tierLevels}");
+        var game = Start(("tierLevels", tierLevels));
         game.Frames(1);
         RaiseLevel(game, level);
 
@@ -89,10 +92,26 @@ public sealed class PoliceSpawnerTests : IDisposable
         Assert.Equal(expectedName, game.Session.Police.SpawnPolice(0f).SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(10, 0, new[] { 10, 10, 10 })]
+    [InlineData(10, 4, new[] { 10, 14, 18 })]
+    [InlineData(2, 3, new[] { 2, 5, 8 })]
+    public void Each_wave_holds_the_per_wave_growth_more_than_the_one_before(int waveCountBase, int waveCountPerWave, int[] expectedWaves)
+    {
+        var game = StartUntouchable(("waveInterval", "2"), ("waveCountBase", $"{waveCountBase}"), ("waveCountPerWave", $"{waveCountPerWave}"));
+        int before = 0;
+        foreach (int expected in expectedWaves)
+        {
+            Assert.Equal(expected, Spawned(game) - before);
+            before = Spawned(game);
+            game.RunFor(2f);
+        }
+    }
+
     [Fact]
     public void The_first_wave_comes_at_once_and_the_next_after_the_interval_of_game_time()
     {
-        var game = StartUntouchable("\"waveInterval\": 30", "\"waveInterval\": 2");
+        var game = StartUntouchable(SteadyWaves);
         Assert.Equal(10, Spawned(game));
 
         game.RunFor(1.9f);
@@ -104,7 +123,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     [Fact]
     public void A_wave_due_during_a_pause_comes_only_after_play_resumes_and_the_rest_of_the_interval_has_run()
     {
-        var game = StartUntouchable("\"waveInterval\": 30", "\"waveInterval\": 2");
+        var game = StartUntouchable(SteadyWaves);
         game.RunFor(1.5f);
         Time.Scale = 0f;
         game.RunFor(5f);
@@ -120,7 +139,7 @@ public sealed class PoliceSpawnerTests : IDisposable
     [Fact]
     public void No_wave_comes_after_the_players_death()
     {
-        var game = Start("\"waveInterval\": 30", "\"waveInterval\": 2");
+        var game = Start(SteadyWaves);
         game.StartRun();
         game.Session.Car.HpManager.HP = 0;
         game.RunFor(10f);
@@ -191,20 +210,24 @@ public sealed class PoliceSpawnerTests : IDisposable
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
-    private GameFixture StartUntouchable(string original, string replacement)
+    private GameFixture StartUntouchable(params (string Field, string Value)[] fields)
     {
-        var game = Start(original, replacement);
+        var game = Start(fields);
         game.Frames(1);
         game.Session.Car.HpManager.IsUntouchable = true;
         game.StartRun();
         return game;
     }
 
-    private GameFixture Start(string? original = null, string? replacement = null)
+    private GameFixture Start(params (string Field, string Value)[] fields)
     {
-        if (original is not null)
+        if (fields.Length > 0)
         {
-            _data = new DataCopy().Edit("police.json", original, replacement!);
+            _data = new DataCopy();
+            foreach (var (field, value) in fields)
+            {
+                _data.Set("police.json", field, value);
+            }
         }
 
         return _game = new GameFixture(dataDirectory: _data?.Folder);

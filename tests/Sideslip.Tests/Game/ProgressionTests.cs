@@ -4,6 +4,7 @@ using Sideslip.Engine.Routines;
 using Sideslip.Engine.Storage;
 using Sideslip.Game;
 using Sideslip.Game.Core;
+using Sideslip.Game.Data;
 using Sideslip.Game.Meta;
 using Sideslip.Game.Player;
 using Sideslip.Game.Pursuit;
@@ -45,12 +46,13 @@ public sealed class ProgressionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, 100, 1f)]
-    [InlineData(2, 3, 120, 1.3f)]
-    [InlineData(-10, -50, 100, 1f)]
-    [InlineData(int.MaxValue, int.MaxValue, 200, 2f)]
-    public void Stored_levels_raise_max_hit_points_and_the_attack_boost_within_the_price_list(int health, int damage, int maxHp, float attack)
+    [InlineData(0, 0, 1f, 1f)]
+    [InlineData(2, 3, 1.2f, 1.3f)]
+    [InlineData(-10, -50, 1f, 1f)]
+    [InlineData(int.MaxValue, int.MaxValue, 2f, 2f)]
+    public void Stored_levels_raise_max_hit_points_and_the_attack_boost_within_the_price_list(int health, int damage, float hpFactor, float attack)
     {
+        int maxHp = (int)MathF.Round(GameData.Load().Get<HealthData>().StartHp * hpFactor, MidpointRounding.ToEven);
         _store.SetInt(PersistentUpgradeHandler.HEALTH_KEY, health);
         _store.SetInt(PersistentUpgradeHandler.DAMAGE_KEY, damage);
         var game = Start();

@@ -11,17 +11,18 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    public void An_empty_data_folder_is_refused_instead_of_meaning_the_default(string folder)
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--tables", "")]
+    public void An_empty_folder_is_refused_instead_of_meaning_the_default(string option, string folder)
     {
         var error = new StringWriter();
 
-        var options = LaunchCommand.Parse(["--data-dir", folder], TextWriter.Null, error, out int exitCode);
+        var options = LaunchCommand.Parse([option, folder], TextWriter.Null, error, out int exitCode);
 
         Assert.Null(options);
         Assert.Equal(2, exitCode);
-        Assert.StartsWith("sideslip: --data-dir needs a folder name", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.StartsWith($"sideslip: {option} needs a folder name", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Sideslip.Game.Data;
 
 namespace Sideslip.Tests.Support;
@@ -17,6 +18,13 @@ public sealed class DataCopy : IDisposable
     }
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"sideslip-data-{Guid.NewGuid():N}");
+
+    /// <summary>Tables for a bot run that ends within seconds whatever the shipped tuning: a car of 100 hit points,
+    /// patrol cars faster than it, and no level-up (so no ability), so that ten rams end the run.</summary>
+    public static DataCopy ShortRun() => new DataCopy()
+        .Set("health.json", "startHp", "100")
+        .Set("police.json", "maxSpeedFast", "18")
+        .Set("experience.json", "requiredXPsToLevelUp", "[1000000]");
 
     /// <summary>Writes <paramref name="file"/> (a path below the data folder) with <paramref name="text"/>.</summary>
     public DataCopy Write(string file, string text)
@@ -38,6 +46,22 @@ public sealed class DataCopy : IDisposable
         }
 
         File.WriteAllText(path, text.Replace(original, replacement, StringComparison.Ordinal));
+        return this;
+    }
+
+    /// <summary>Sets the first field named <paramref name="field"/> in one table to <paramref name="value"/> (JSON: a number, a
+    /// string or an array of them), whatever it holds as shipped; fails if absent.</summary>
+    public DataCopy Set(string file, string field, string value)
+    {
+        string path = Path.Combine(Folder, file);
+        string text = File.ReadAllText(path);
+        var pattern = new Regex($"\"{Regex.Escape(field)}\": (\\[[^\\]]*\\]|[^,\\n}}\\]]+)");
+        if (!pattern.IsMatch(text))
+        {
+            throw new InvalidOperationException($"{file} has no field {field}");
+        }
+
+        File.WriteAllText(path, pattern.Replace(text, $"\"{field}\": {value}", 1));
         return this;
     }
 

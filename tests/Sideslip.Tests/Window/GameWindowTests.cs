@@ -54,11 +54,13 @@ public sealed class GameWindowTests : IDisposable
     [WindowFact]
     public void After_the_last_ram_the_fail_screen_shows_busted_and_the_retry_button()
     {
+        using var tables = DataCopy.ShortRun();
         // The frame the button appears in: the bot presses it in the next one.
-        int frame = FindFrame((session, _) =>
-            session.Managers.UIManager.ActiveScreen is FailScreen fail && fail.tryAgainButton.ActiveInHierarchy);
+        int frame = FindFrame(
+            (session, _) => session.Managers.UIManager.ActiveScreen is FailScreen fail && fail.tryAgainButton.ActiveInHierarchy,
+            tables.Folder);
 
-        var shot = Run(frame, autoplay: true);
+        var shot = Run(frame, autoplay: true, tables.Folder);
 
         Assert.True(shot.Count(60, 250, 420, 110, GameColors.IsDangerRed) > 2500, "BUSTED! in red");
         Assert.True(shot.Count(120, 700, 300, 60, GameColors.IsAccentYellow) > 6000, "the yellow TRY AGAIN button");
@@ -68,7 +70,8 @@ public sealed class GameWindowTests : IDisposable
     [WindowFact]
     public void At_a_level_up_three_cards_show_their_pictures_names_and_green_figures_under_the_heading()
     {
-        int frame = FindFrame((_, _) => AbilityUI.Instance is { } ui && ui.ShownCards.Length == 3);
+        // Three cards of which two or more upgrade an ability in use: those carry a green figure.
+        int frame = FindFrame((_, _) => AbilityUI.Instance is { } ui && ui.ShownCards.Length == 3 && Upgrades(ui.ShownCards) >= 2);
 
         var shot = Run(frame + 10, autoplay: true);
 
@@ -88,15 +91,28 @@ public sealed class GameWindowTests : IDisposable
     public void During_play_the_slot_row_shows_the_abilities_in_use_and_not_the_empty_slots()
     {
         int frame = FindFrame((session, _) =>
-            AbilityUI.Instance is { } ui && ui.activeAbilityIcons[0].IsFilled && ui.passiveAbilityIcons[0].IsFilled &&
+            AbilityUI.Instance is { } ui && ui.activeAbilityIcons[0].IsFilled && ui.passiveAbilityIcons[0].IsFilled && !ui.activeAbilityIcons[^1].IsFilled &&
             !ui.cardParent.ActiveSelf && !ui.continueImage.SceneObject.ActiveSelf && Sideslip.Engine.Core.Time.Scale >= 1f &&
             session.Managers.UIManager.ActiveScreen is null);
 
         var shot = Run(frame, autoplay: true);
 
-        Assert.True(shot.Count(54, 125, 48, 48, c => c.R > 80 && c.R > c.G * 1.6f && c.R > c.B * 2f) > 300, "the missile's slot in its orange backdrop");
+        Assert.True(shot.Count(54, 125, 48, 48, IsSlotOrange) > 300, "the first active slot in its orange backdrop");
         Assert.True(shot.Count(279, 125, 48, 48, IsPassiveBlue) > 800, "the first passive slot in its blue backdrop");
-        Assert.True(shot.Count(459, 125, 48, 48, IsPassiveBlue) < 50, "the last passive slot still locked");
+        Assert.True(shot.Count(212, 125, 48, 48, IsSlotOrange) < 50, "the last active slot still locked");
+    }
+
+    private static bool IsSlotOrange(Color c) => c.R > 80 && c.R > c.G * 1.6f && c.R > c.B * 2f;
+
+    private static int Upgrades(ReadOnlySpan<AbilityCard> cards)
+    {
+        int upgrades = 0;
+        foreach (var card in cards)
+        {
+            upgrades += card.upgrades.Content.Contains("<color=", StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        return upgrades;
     }
 
     private static bool IsPassiveBlue(Color c) => c.B > 200 && c.R < 130 && c.G is > 100 and < 190;
@@ -113,9 +129,9 @@ public sealed class GameWindowTests : IDisposable
         session.Car.GetComponentsInChildren<TrailRenderer>().Sum(t => t.PointCount);
 
     /// <summary>The first frame of the seeded bot run, without a window, at which <paramref name="moment"/> holds.</summary>
-    private static int FindFrame(Func<GameSession, DriftChecker, bool> moment)
+    private static int FindFrame(Func<GameSession, DriftChecker, bool> moment, string? tables = null)
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = Seed, Autoplay = true, BotSkill = BotSkill.Novice });
+        using var session = GameSession.Start(new GameSessionOptions { Seed = Seed, Autoplay = true, BotSkill = BotSkill.Novice, DataDirectory = tables });
         var checker = session.Car.GetComponent<DriftChecker>()!;
         for (int frame = 1; frame <= 60 * 60; frame++)
         {
@@ -129,7 +145,7 @@ public sealed class GameWindowTests : IDisposable
         throw new InvalidOperationException("The bot's run never reached the moment the test looks for.");
     }
 
-    private Screenshot Run(int frames, bool autoplay)
+    private Screenshot Run(int frames, bool autoplay, string? tables = null)
     {
         string path = _folder.File("game.png");
         var arguments = new List<string>
@@ -140,6 +156,11 @@ public sealed class GameWindowTests : IDisposable
         if (autoplay)
         {
             arguments.AddRange(["--autoplay", "novice"]);
+        }
+
+        if (tables is not null)
+        {
+            arguments.AddRange(["--tables", tables]);
         }
 
         var result = DesktopProcess.Run(arguments, timeoutSeconds: 300);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Sideslip.Game.Data;
 using Sideslip.Tests.Support;
 using static Sideslip.Tests.Support.WindowDriving;
 
@@ -34,7 +35,9 @@ public sealed class KeyboardPlayTests : IDisposable
         Thread.Sleep(1500);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 1);
-        for (int i = 0; i < 4; i++)
+        // Each D takes 30 hit points: enough presses to wreck the shipped car.
+        int presses = (GameData.Load().Get<HealthData>().StartHp + 29) / 30;
+        for (int i = 0; i < presses; i++)
         {
             Press(window, "d");
         }

@@ -22,15 +22,15 @@ public sealed class RunSummaryWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // Seeds whose bot run ends within half a minute in that window.
     [WindowTheory]
     [InlineData(360, 960, 4)]
     [InlineData(540, 960, 7)]
     [InlineData(960, 540, 11)]
     public void The_fail_screen_draws_the_run_chart_clear_of_the_retry_button_and_writes_the_summary_file(int width, int height, int seed)
     {
+        using var tables = DataCopy.ShortRun();
         Moment moment = default;
-        int frame = FindFrame(seed, width, height, [], session =>
+        int frame = FindFrame(seed, width, height, tables.Folder, session =>
         {
             if (session.Managers.UIManager.ActiveScreen is not FailScreen { tryAgainButton.ActiveInHierarchy: true } fail)
             {
@@ -45,7 +45,7 @@ public sealed class RunSummaryWindowTests : IDisposable
         });
         string summary = _folder.File("run.json");
 
-        var shot = Run(seed, frame, width, height, [], $"fail-summary-{width}x{height}", "--summary", summary);
+        var shot = Run(seed, frame, width, height, [], $"fail-summary-{width}x{height}", "--summary", summary, "--tables", tables.Folder);
 
         Assert.True(Count(shot, moment.Retry, GameColors.IsAccentYellow) > moment.Retry.Area / 3, "the yellow TRY AGAIN button, uncovered");
         Assert.True(Count(shot, moment.Chart, IsWhite) > 150, "white figures and the speed line in the summary");
@@ -82,15 +82,14 @@ public sealed class RunSummaryWindowTests : IDisposable
     private static Box ToShot(Rect rect, int height) =>
         new((int)rect.X, height - (int)MathF.Ceiling(rect.YMax), (int)rect.Width, (int)rect.Height);
 
-    private static int FindFrame(int seed, int width, int height, (string Key, int Value)[] save, Func<GameSession, bool> moment)
+    private static int FindFrame(int seed, int width, int height, string tables, Func<GameSession, bool> moment)
     {
         var store = new MemoryKeyValueStore();
-        foreach (var (key, value) in save)
+        using var session = GameSession.Start(new GameSessionOptions
         {
-            store.SetInt(key, value);
-        }
-
-        using var session = GameSession.Start(new GameSessionOptions { Seed = seed, Autoplay = true, BotSkill = BotSkill.Novice, OpenStore = () => store, ScreenWidth = width, ScreenHeight = height });
+            Seed = seed, Autoplay = true, BotSkill = BotSkill.Novice, OpenStore = () => store, ScreenWidth = width, ScreenHeight = height,
+            DataDirectory = tables,
+        });
         for (int frame = 1; frame <= 60 * 60; frame++)
         {
             session.Step();

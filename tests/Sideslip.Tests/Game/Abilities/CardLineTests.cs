@@ -102,7 +102,7 @@ public sealed class CardLineTests : IDisposable
     [InlineData("abilities/freeze.json", "\"projectileDistance\": 20", "\"projectileDistance\": -1", "projectileDistance: must be a number greater than 0, not -1")]
     [InlineData("abilities/mega-size.json", "\"scaleMultiplier\": 2", "\"scaleMultiplier\": 0", "scaleMultiplier: must be a number greater than 0, not 0")]
     [InlineData("abilities/mega-size.json", "\"cameraPullBack\": 0.6", "\"cameraPullBack\": 1.5", "cameraPullBack:")]
-    [InlineData("abilities/ghost.json", "\"duration\": 3 }", "\"duration\": 0 }", "levels[0].duration: must be a number greater than 0, not 0")]
+    [InlineData("abilities/ghost.json", "\"duration\": 2.5 }", "\"duration\": 0 }", "levels[0].duration: must be a number greater than 0, not 0")]
     [InlineData("abilities/slow-down.json", "\"radius\": 8 }", "\"radius\": -8 }", "levels[0].radius: must be a number greater than 0, not -8")]
     [InlineData("abilities/freeze.json", "{ \"type\": \"Count\", \"count\": 2 }", "{ \"type\": \"Count\", \"count\": 0 }", "levels[1].count: must be at least 1, not 0")]
     public void A_table_value_the_ability_cannot_use_stops_the_start_naming_file_and_field(string file, string original, string broken, string problem)
