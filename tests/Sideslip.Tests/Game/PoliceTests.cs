@@ -21,11 +21,12 @@ public sealed class PoliceTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(false, 90)]
-    [InlineData(true, 100)]
-    public void A_ram_costs_10_hit_points_unless_untouchable_and_always_kills_the_police_car(bool untouchable, int expectedHp)
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void A_ram_costs_10_hit_points_unless_untouchable_and_always_kills_the_police_car(bool untouchable, int expectedLoss)
     {
         var hp = _game.Session.Car.HpManager;
+        int expectedHp = hp.MaxHp - expectedLoss;
         hp.IsUntouchable = untouchable;
         var police = Chaser(0f);
 
@@ -69,7 +70,7 @@ public sealed class PoliceTests : IDisposable
 
         _game.RunFor(1.5f);
 
-        Assert.Equal(100, _game.Session.Car.HpManager.HP);
+        Assert.Equal(_game.Session.Car.HpManager.MaxHp, _game.Session.Car.HpManager.HP);
         AssertDeadOnce(police);
         Assert.True(_game.Session.Car.Transform.Position.Z > police.Transform.Position.Z + 2f, "the car did not drive on through the wreck");
     }

@@ -43,7 +43,7 @@ public sealed class GhostAndMegaTests : IDisposable
 
         var through = Rammer();
         _game.RunFor(1.5f);
-        Assert.Equal(100, Car.HpManager.HP);
+        Assert.Equal(Car.HpManager.MaxHp, Car.HpManager.HP);
         Assert.False(through.IsDead, "the police car hit the ghost");
         through.Die();
 
@@ -51,7 +51,7 @@ public sealed class GhostAndMegaTests : IDisposable
         AssertOwnLook();
         var rammer = Rammer();
         _game.RunFor(1.5f);
-        Assert.Equal(90, Car.HpManager.HP);
+        Assert.Equal(Car.HpManager.MaxHp - 10, Car.HpManager.HP);
         Assert.True(rammer.IsDead);
     }
 
@@ -100,7 +100,7 @@ public sealed class GhostAndMegaTests : IDisposable
         var rammer = Rammer();
         _game.RunFor(1.2f);
         Assert.True(rammer.IsDead);
-        Assert.Equal(100, Car.HpManager.HP);
+        Assert.Equal(Car.HpManager.MaxHp, Car.HpManager.HP);
 
         _game.RunFor(MegaDuration + MegaSizeAbility.RESIZE_SECONDS);
         Assert.Equal(Vector3.One, Car.Transform.LocalScale);
