@@ -1,6 +1,7 @@
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
+using Sideslip.Game.Data;
 using Sideslip.Game.UI;
 using Sideslip.Tests.Support;
 
@@ -31,13 +32,16 @@ public sealed class ExperienceSceneTests : IDisposable
     [Fact]
     public void The_playing_screen_shows_the_experience_bar_between_the_current_and_next_threshold()
     {
+        // Halfway between the shipped first and second thresholds; the bar fills at 300 a second.
+        int[] thresholds = _game.Session.Data.Get<ExperienceData>().RequiredXPsToLevelUp;
+        int total = (thresholds[0] + thresholds[1]) / 2;
         _game.StartRun();
         var xp = _game.Session.Car.XpManager;
-        xp.XP = 300;
-        _game.RunFor(1.1f);
+        xp.XP = total;
+        _game.RunFor(total / 300f + 0.1f);
 
         var bar = xp.xpBar!;
-        Assert.Equal((300f - 200f) / (420f - 200f), bar.FillAmount, 4);
+        Assert.Equal((total - thresholds[0]) / (float)(thresholds[1] - thresholds[0]), bar.FillAmount, 4);
         var screen = bar.GetComponentInParent<CanvasGroup>()!;
         Assert.Equal("Playing Screen", screen.SceneObject.Name);
         Assert.Equal(1f, screen.Alpha);
