@@ -17,7 +17,7 @@ namespace Sideslip.Bench.Rendering;
 /// A whole frame of a 540 × 960 window (host frame, 3D drawing and the buffer swap, no frame cap) with a crowd of
 /// moving police cars as the game builds them (its patrol car model, paint and the two siren materials that the
 /// fleet's one flasher animates), their blob shadows and the ground, all in view; with <see cref="LowDetail"/> the
-/// far ones draw the game's low-detail model instead. Needs a display: run under
+/// far ones draw the game's low-detail models instead. Needs a display: run under
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>, which draws with Mesa's software renderer.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 30, iterationCount: 300)]
@@ -30,7 +30,7 @@ public class CrowdRenderBenchmark
     [Params(1000, 3000)]
     public int Cars { get; set; }
 
-    /// <summary>Whether far cars draw their four-box low-detail mesh.</summary>
+    /// <summary>Whether far cars draw the game's far and farthest police models.</summary>
     [Params(false, true)]
     public bool LowDetail { get; set; }
 
@@ -83,6 +83,7 @@ public class CrowdRenderBenchmark
         var renderer = new SceneObject("Patrol car").AddComponent<MeshRenderer>();
         renderer.Mesh = VehicleModels.Police(style);
         renderer.LowDetailMesh = LowDetail ? VehicleModels.PoliceFar(style) : null;
+        renderer.LowestDetailMesh = LowDetail ? VehicleModels.PoliceFarthest(style) : null;
         renderer.SharedMaterials = [paint, red, blue];
         renderer.CastsBlobShadow = true;
         renderer.BlobShadowSize = new Vector2(1.46f, 2.54f);

@@ -1,8 +1,9 @@
 namespace Sideslip.Desktop.Rendering;
 
 /// <summary>What the last <see cref="SceneRenderer.Draw"/> did; <see cref="FullDetail"/> counts the renderers with a
-/// low-detail mesh that drew their full one.</summary>
-public readonly record struct RenderStats(int Renderers, int Culled, int OpaqueDrawCalls, int OpaqueInstances, int LateItems, int Shadows, int Particles, int UploadedMeshes, int FullDetail)
+/// low-detail mesh that drew their full one, <see cref="LowDetail"/> those that drew their low-detail one while
+/// they also have a lowest-detail mesh to fall to.</summary>
+public readonly record struct RenderStats(int Renderers, int Culled, int OpaqueDrawCalls, int OpaqueInstances, int LateItems, int Shadows, int Particles, int UploadedMeshes, int FullDetail, int LowDetail)
 {
     /// <summary>Calls that drew the blob shadows: one for all of them, none without any.</summary>
     public int ShadowDrawCalls { get; init; }

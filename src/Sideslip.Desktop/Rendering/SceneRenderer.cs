@@ -23,10 +23,11 @@ public sealed class SceneRenderer : IDisposable
     /// filling the view would otherwise cost the software rasteriser hundreds of full cars, most too small to tell.</summary>
     public const int FullDetailLimit = 96;
 
-    // A cached delegate: a method group would make a new one on every sort.
-    private static readonly Comparison<DetailCandidate> Nearer = (a, b) => a.Distance.CompareTo(b.Distance);
-    private readonly List<DetailCandidate> _fullDetail = [];
-    private int _fullDetailDrawn;
+    /// <summary>At most this many more draw their low-detail mesh, the next nearest; the rest their lowest-detail
+    /// mesh where they have one.</summary>
+    public const int LowDetailLimit = 512;
+
+    private readonly DetailLevels _detail = new();
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly OpaquePass _opaque = new();
@@ -89,7 +90,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         _meshes.EndFrame();
         int drawCalls = _opaque.DrawCalls + _decals.ShadowDrawCalls + _decals.TrailDrawCalls + _lateDrawCalls + _particles.DrawCalls;
-        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count, _fullDetailDrawn)
+        LastFrame = new RenderStats(renderers, culled, _opaque.DrawCalls, _opaque.Instances, lateItems, _decals.ShadowCount, _particles.ParticleCount, _meshes.Count, _detail.Drawn.Full, _detail.Drawn.Low)
         {
             ShadowDrawCalls = _decals.ShadowDrawCalls,
             ParticleDrawCalls = _particles.DrawCalls,
@@ -152,36 +153,18 @@ public sealed class SceneRenderer : IDisposable
             }
 
             float distance = Vector3.Distance(eye, centre);
-            if (renderer.LowDetailMesh is { } lowDetail)
+            if (_detail.Choose(renderer, screen.HeightShare(centre, radius), toWorld, distance) is { } chosen)
             {
-                if (screen.HeightShare(centre, radius) >= renderer.LowDetailBelow)
-                {
-                    // Decided once all are seen: only the nearest few keep their full mesh.
-                    _fullDetail.Add(new DetailCandidate(renderer, toWorld, distance));
-                    continue;
-                }
-
-                mesh = lowDetail;
+                AddSubMeshes(renderer, chosen, toWorld, distance);
             }
-
-            AddSubMeshes(renderer, mesh, toWorld, distance);
         }
 
-        var candidates = CollectionsMarshal.AsSpan(_fullDetail);
-        if (candidates.Length > FullDetailLimit)
+        foreach (ref readonly var candidate in _detail.Resolve())
         {
-            candidates.Sort(Nearer);
+            AddSubMeshes(candidate.Renderer, candidate.Mesh!, candidate.ToWorld, candidate.Distance);
         }
 
-        for (int i = 0; i < candidates.Length; i++)
-        {
-            ref readonly var candidate = ref candidates[i];
-            var renderer = candidate.Renderer;
-            AddSubMeshes(renderer, i < FullDetailLimit ? renderer.Mesh! : renderer.LowDetailMesh!, candidate.ToWorld, candidate.Distance);
-        }
-
-        _fullDetailDrawn = Math.Min(candidates.Length, FullDetailLimit);
-        _fullDetail.Clear();
+        _detail.Clear();
         return (renderers.Length, culled);
     }
 

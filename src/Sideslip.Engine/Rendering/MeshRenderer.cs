@@ -24,6 +24,15 @@ public sealed class MeshRenderer : RenderComponent
     /// sphere) the renderer draws <see cref="LowDetailMesh"/>.</summary>
     public float LowDetailBelow { get; set; } = 0.05f;
 
+    /// <summary>A simpler mesh still, for when the object looks tinier than <see cref="LowestDetailBelow"/> (or the
+    /// renderer draws more low-detail objects than it will); used only with a <see cref="LowDetailMesh"/>, its
+    /// sub-mesh i takes material i too. Null keeps <see cref="LowDetailMesh"/> at the smallest sizes.</summary>
+    public Mesh? LowestDetailMesh { get; set; }
+
+    /// <summary>Below this height on screen (as <see cref="LowDetailBelow"/>) the renderer draws
+    /// <see cref="LowestDetailMesh"/>.</summary>
+    public float LowestDetailBelow { get; set; } = 0.02f;
+
     public int MaterialCount => _materials.Length;
 
     /// <summary>The first material, as shared; setting it replaces the whole list by this one material.</summary>

@@ -70,6 +70,7 @@ internal static class PoliceBuilder
             so, tuning.Mass, tuning.Drag, tuning.AngularDrag, size, new Vector3(0f, size.Y * 0.5f, 0f),
             new PhysicsMaterial(0.05f, 0.2f), VehicleModels.Police(style), new Vector2(size.X * 1.35f, size.Z * 1.2f));
         model.LowDetailMesh = VehicleModels.PoliceFar(style);
+        model.LowestDetailMesh = VehicleModels.PoliceFarthest(style);
         model.SharedMaterials = [new Material("Police Paint"), red, blue];
 
         var police = so.AddComponent<Police>();

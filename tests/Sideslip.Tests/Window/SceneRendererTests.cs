@@ -237,50 +237,59 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
-    public void A_renderer_that_looks_small_draws_its_low_detail_mesh()
+    public void A_renderer_draws_a_simpler_mesh_the_smaller_it_looks()
     {
         var camera = Scene();
         RenderSettings.FogDensity = 0f;
-        var detailed = BoxMesh(new Vector3(2f, 2f, 2f));
-        var simple = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2f, 2f, 2f), new Color(1f, 0.1f, 0.1f)).Build("simple");
-        var near = Box(new Vector3(-1f, 1f, 6f), detailed, new Color(0.1f, 1f, 0.1f));
-        var far = Box(new Vector3(2f, 1f, 30f), detailed, new Color(0.1f, 1f, 0.1f));
-        foreach (var renderer in (MeshRenderer[])[near, far])
+        var (detailed, simple, simplest) = DetailMeshes(new Vector3(2f, 2f, 2f));
+        var near = Box(new Vector3(-1f, 1f, 6f), detailed, Color.White);
+        var far = Box(new Vector3(2f, 1f, 30f), detailed, Color.White);
+        var farthest = Box(new Vector3(-4f, 1f, 55f), detailed, Color.White);
+        foreach (var renderer in (MeshRenderer[])[near, far, farthest])
         {
             renderer.LowDetailMesh = simple;
             renderer.LowDetailBelow = 0.15f;
+            renderer.LowestDetailMesh = simplest;
+            renderer.LowestDetailBelow = 0.06f;
         }
 
         var image = Capture("low-detail");
         Assert.Equal('G', Dominant(Pixel(image, camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY))));
         Assert.Equal('R', Dominant(Pixel(image, camera.WorldToScreenPoint(far.Transform.Position + Vector3.UnitY))));
+        Assert.Equal('B', Dominant(Pixel(image, camera.WorldToScreenPoint(farthest.Transform.Position + Vector3.UnitY))));
     }
 
-    [WindowFact]
-    public void Beyond_the_limit_only_the_nearest_renderers_draw_their_full_mesh()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Beyond_the_limit_only_the_nearest_renderers_draw_the_mesh_their_size_asks_for(bool bigEnoughForFull)
     {
         var camera = Scene();
         RenderSettings.FogDensity = 0f;
-        var detailed = BoxMesh(new Vector3(0.4f, 0.4f, 0.4f));
-        var simple = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), new Color(1f, 0.1f, 0.1f)).Build("simple");
+        var (detailed, simple, simplest) = DetailMeshes(new Vector3(0.4f, 0.4f, 0.4f));
+        int limit = bigEnoughForFull ? Sideslip.Desktop.Rendering.SceneRenderer.FullDetailLimit : Sideslip.Desktop.Rendering.SceneRenderer.LowDetailLimit;
+        var (nearColour, farColour) = bigEnoughForFull ? ('G', 'R') : ('R', 'B');
         var boxes = new List<MeshRenderer>();
-        // Rows from near to far, all big enough on screen for full detail: only the limit's worth nearest keep it.
-        for (int row = 0; boxes.Count < Sideslip.Desktop.Rendering.SceneRenderer.FullDetailLimit + 40; row++)
+        // Rows from near to far, all of one size class on screen: only the limit's worth nearest get its mesh.
+        for (int row = 0; boxes.Count < limit + 40; row++)
         {
             for (int column = -5; column <= 5; column++)
             {
-                var box = Box(new Vector3(column * 0.6f, 0.2f, 5f + (row * 0.6f)), detailed, new Color(0.1f, 1f, 0.1f));
+                var box = Box(new Vector3(column * 0.6f, 0.2f, 5f + (row * 0.6f)), detailed, Color.White);
                 box.LowDetailMesh = simple;
-                box.LowDetailBelow = 0f;
+                box.LowDetailBelow = bigEnoughForFull ? 0f : 10f;
+                box.LowestDetailMesh = simplest;
+                box.LowestDetailBelow = 0f;
                 boxes.Add(box);
             }
         }
 
-        var image = Capture("full-detail-limit");
+        var image = Capture("detail-limit");
 
-        Assert.Equal(Sideslip.Desktop.Rendering.SceneRenderer.FullDetailLimit, _window.Renderer.LastFrame.FullDetail);
-        Assert.Equal('G', Dominant(Pixel(image, camera.WorldToScreenPoint(boxes[5].Transform.Position + new Vector3(0f, 0.2f, 0f)))));
-        Assert.Equal('R', Dominant(Pixel(image, camera.WorldToScreenPoint(boxes[^6].Transform.Position + new Vector3(0f, 0.2f, 0f)))));
+        var drawn = _window.Renderer.LastFrame;
+        Assert.Equal(limit, bigEnoughForFull ? drawn.FullDetail : drawn.LowDetail);
+        Assert.Equal(nearColour, Dominant(Pixel(image, camera.WorldToScreenPoint(boxes[5].Transform.Position + new Vector3(0f, 0.2f, 0f)))));
+        Assert.Equal(farColour, Dominant(Pixel(image, camera.WorldToScreenPoint(boxes[^6].Transform.Position + new Vector3(0f, 0.2f, 0f)))));
     }
 
     [WindowFact]
@@ -344,6 +353,13 @@ public sealed class SceneRendererTests : IDisposable
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 7f, -4f), Rotations.Euler(35f, 0f, 0f));
         return camera;
     }
+
+    /// <summary>Boxes of one size in green (full detail), red (low) and blue (lowest), for white materials.</summary>
+    private static (Mesh Full, Mesh Low, Mesh Lowest) DetailMeshes(Vector3 size) =>
+    (
+        new MeshBuilder().AddBox(Vector3.Zero, size, new Color(0.1f, 1f, 0.1f)).Build("full"),
+        new MeshBuilder().AddBox(Vector3.Zero, size, new Color(1f, 0.1f, 0.1f)).Build("low"),
+        new MeshBuilder().AddBox(Vector3.Zero, size, new Color(0.1f, 0.2f, 1f)).Build("lowest"));
 
     private static Mesh BoxMesh(Vector3 size) => new MeshBuilder().AddBox(new Vector3(0f, 0f, 0f), size, Color.White).Build("box");
 

@@ -24,6 +24,13 @@ internal static class VehicleModels
         new(() => BuildPoliceFar(PoliceStyle.Van)),
     ];
 
+    private static readonly Lazy<Mesh>[] PoliceFarthestMeshes =
+    [
+        new(() => BuildPoliceFarthest(PoliceStyle.Patrol)),
+        new(() => BuildPoliceFarthest(PoliceStyle.Interceptor)),
+        new(() => BuildPoliceFarthest(PoliceStyle.Van)),
+    ];
+
     public enum PoliceStyle
     {
         Patrol,
@@ -55,6 +62,10 @@ internal static class VehicleModels
     /// <summary>The same police car in a handful of boxes, for cars small on screen: crowds of thousands are drawn
     /// mostly at this detail. Its sub-meshes match the full model's, so the same materials colour it.</summary>
     public static Mesh PoliceFar(PoliceStyle style) => PoliceFarMeshes[(int)style].Value;
+
+    /// <summary>The far model with its two lights as flat patches on the roof (48 vertices against 80), for the
+    /// farthest cars of a crowd, where the lights' sides are a pixel or less. Sub-meshes as the full model's.</summary>
+    public static Mesh PoliceFarthest(PoliceStyle style) => PoliceFarthestMeshes[(int)style].Value;
 
     private static Mesh BuildPlayerBody()
     {
@@ -137,6 +148,28 @@ internal static class VehicleModels
     private static Mesh BuildPoliceFar(PoliceStyle style)
     {
         var b = new MeshBuilder { OmitDownwardFaces = true };
+        float height = AddFarBody(b, style);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(-0.17f, height + 0.08f, -0.14f), new Vector3(0.32f, 0.12f, 0.2f), Color.White);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(0.17f, height + 0.08f, -0.14f), new Vector3(0.32f, 0.12f, 0.2f), Color.White);
+        return b.Build($"Police {style} (far)");
+    }
+
+    private static Mesh BuildPoliceFarthest(PoliceStyle style)
+    {
+        var b = new MeshBuilder { OmitDownwardFaces = true };
+        float height = AddFarBody(b, style);
+        b.BeginSubMesh();
+        b.AddPlane(new Vector3(-0.17f, height + 0.14f, -0.14f), new Vector2(0.32f, 0.2f), Color.White);
+        b.BeginSubMesh();
+        b.AddPlane(new Vector3(0.17f, height + 0.14f, -0.14f), new Vector2(0.32f, 0.2f), Color.White);
+        return b.Build($"Police {style} (farthest)");
+    }
+
+    /// <summary>The far models' body: a dark skirt and the painted cabin; returns the roof's height.</summary>
+    private static float AddFarBody(MeshBuilder b, PoliceStyle style)
+    {
         var (width, length, height, paint) = style switch
         {
             PoliceStyle.Patrol => (1.06f, 2.1f, 0.98f, Palette.PoliceWhite),
@@ -145,11 +178,7 @@ internal static class VehicleModels
         };
         b.AddBox(new Vector3(0f, 0.38f, 0f), new Vector3(width, 0.36f, length), Palette.PoliceBlack);
         b.AddTaperedBox(new Vector3(0f, (0.56f + height) * 0.5f, -0.12f), new Vector2(width * 0.9f, length * 0.55f), new Vector2(width * 0.76f, length * 0.36f), height - 0.56f, paint);
-        b.BeginSubMesh();
-        b.AddBox(new Vector3(-0.17f, height + 0.08f, -0.14f), new Vector3(0.32f, 0.12f, 0.2f), Color.White);
-        b.BeginSubMesh();
-        b.AddBox(new Vector3(0.17f, height + 0.08f, -0.14f), new Vector3(0.32f, 0.12f, 0.2f), Color.White);
-        return b.Build($"Police {style} (far)");
+        return height;
     }
 
     private static void AddWheels(MeshBuilder b, float halfTrack, float halfBase)
