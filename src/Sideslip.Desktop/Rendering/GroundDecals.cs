@@ -20,11 +20,20 @@ internal sealed class GroundDecals
     // A blob shadow needs a solid core and a short soft rim: a long fade leaves nothing visible outside the object.
     private const float ShadowSolidRadius = 0.62f;
 
+    // A cached delegate: a method group would make a new one on every sort.
+    private static readonly Comparison<ShadowCandidate> Nearer = (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly QuadShader _quads;
     private readonly QuadBatch _shadows = new();
+    private ShadowCandidate[] _candidates = new ShadowCandidate[256];
+    private int _candidateCount;
     private StripPoint[] _strip = new StripPoint[256];
 
     public GroundDecals(QuadShader quads) => _quads = quads;
+
+    /// <summary>At most this many blob shadows are drawn, the nearest: each costs the software rasteriser about what a
+    /// far car does, and far in a crowd they mostly darken ground already hidden between the cars. Past the limit the
+    /// farthest kept ones fade, the more the more shadows were left out, so no edge shows.</summary>
+    public const int ShadowLimit = 384;
 
     public int ShadowCount { get; private set; }
 
@@ -73,11 +82,49 @@ internal sealed class GroundDecals
             }
 
             var across = new Vector3(along.Z, 0f, -along.X) * (size.X * 0.5f);
-            _shadows.Add(QuadShader.Instance(centre, across, along * (size.Y * 0.5f), ShadowSolidRadius, new Vector4(0f, 0f, 0f, alpha)));
+            AddCandidate(Vector3.DistanceSquared(fog.Eye, centre), QuadShader.Instance(centre, across, along * (size.Y * 0.5f), ShadowSolidRadius, new Vector4(0f, 0f, 0f, alpha)));
         }
 
+        KeepNearest();
         ShadowCount = _shadows.Count;
         ShadowDrawCalls = _shadows.Draw(_quads) ? 1 : 0;
+    }
+
+    private void AddCandidate(float distance, in Matrix4x4 instance)
+    {
+        if (_candidateCount == _candidates.Length)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+        }
+
+        _candidates[_candidateCount++] = new ShadowCandidate(distance, instance);
+    }
+
+    /// <summary>Moves the nearest <see cref="ShadowLimit"/> candidates into the batch, the farthest quarter of them
+    /// fading out by rank once more than the limit were seen (fully once a quarter more were).</summary>
+    private void KeepNearest()
+    {
+        var candidates = _candidates.AsSpan(0, _candidateCount);
+        int limit = ShadowLimit;
+        float fade = 0f;
+        if (candidates.Length > limit)
+        {
+            candidates.Sort(Nearer);
+            fade = Math.Min(1f, (candidates.Length - limit) / (0.25f * limit));
+            candidates = candidates[..limit];
+        }
+
+        float band = 0.25f * limit;
+        for (int rank = 0; rank < candidates.Length; rank++)
+        {
+            var instance = candidates[rank].Instance;
+            float ramp = Math.Clamp((limit - rank) / band, 0f, 1f);
+            // The alpha rides in the matrix's last cell.
+            instance.M44 *= 1f - fade * (1f - ramp);
+            _shadows.Add(instance);
+        }
+
+        _candidateCount = 0;
     }
 
     /// <summary>Draw calls of the last <see cref="DrawTrails"/>: its quads go out in one when the batch is flushed.</summary>
@@ -158,6 +205,8 @@ internal sealed class GroundDecals
         var direction = VectorMath.NormalizedOrZero(new Vector3(next.X - prev.X, 0f, next.Z - prev.Z));
         return new Vector3(direction.Z, 0f, -direction.X);
     }
+
+    private readonly record struct ShadowCandidate(float Distance, Matrix4x4 Instance);
 
     private readonly record struct StripPoint(Vector3 Position, float Alpha, bool StartsSegment);
 }

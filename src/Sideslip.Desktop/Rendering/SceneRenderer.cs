@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         SetLighting(world, eye, fog);
 
         var (renderers, culled) = Collect(world.MeshRenderers, frustum, new ScreenSize(view * projection, projection.M22), eye);
-        CollectParticles(world.LiveParticleSystems, eye);
+        int particles = CollectParticles(world.LiveParticleSystems, eye);
         _opaque.Draw(_shader);
 
         Rlgl.DrawRenderBatchActive();
@@ -83,7 +83,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         int lateItems = _late.Count;
-        DrawLate(camera.Transform.Right, camera.Transform.Up, fog);
+        DrawLate(camera.Transform.Right, camera.Transform.Up, fog, particles);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -190,22 +190,27 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectParticles(ReadOnlySpan<ParticleSystem> systems, Vector3 eye)
+    /// <summary>Adds the systems with live particles to the late list; returns how many particles they hold.</summary>
+    private int CollectParticles(ReadOnlySpan<ParticleSystem> systems, Vector3 eye)
     {
+        int particles = 0;
         foreach (var system in systems)
         {
             if (system.ParticleCount > 0)
             {
                 float distance = Vector3.Distance(eye, system.Transform.Position);
                 _late.Add(new LateItem(Engine.Rendering.Material.TransparentQueue, distance, null, default, true, system));
+                particles += system.ParticleCount;
             }
         }
+
+        return particles;
     }
 
-    private void DrawLate(Vector3 cameraRight, Vector3 cameraUp, in Fog fog)
+    private void DrawLate(Vector3 cameraRight, Vector3 cameraUp, in Fog fog, int particles)
     {
         _late.Sort();
-        _particles.BeginFrame(cameraRight, cameraUp, fog);
+        _particles.BeginFrame(cameraRight, cameraUp, fog, particles);
         _lateDrawCalls = 0;
         foreach (ref readonly var item in _late.Items)
         {

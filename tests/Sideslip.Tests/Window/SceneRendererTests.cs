@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sideslip.TestScenes.Showcase;
+using Sideslip.Desktop.Rendering;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Rendering;
 using Sideslip.Tests.Support;
@@ -237,6 +238,41 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Past_their_limits_only_the_nearest_shadows_and_particle_systems_draw_the_farthest_kept_ones_faded()
+    {
+        var camera = Scene();
+        RenderSettings.FogDensity = 0f;
+        var mesh = BoxMesh(new Vector3(0.3f, 0.3f, 0.3f));
+        int casters = GroundDecals.ShadowLimit + 100;
+        for (int i = 0; i < casters; i++)
+        {
+            var caster = Box(new Vector3(-3.6f + i % 13 * 0.6f, 0.15f, 8f + i / 13 * 0.6f), mesh, Color.White);
+            caster.CastsBlobShadow = true;
+            caster.BlobShadowSize = new Vector2(0.5f, 0.5f);
+        }
+
+        // Nearest of all, out of sight behind the camera, 900 particles take most of the limit; the one particle
+        // next in distance falls in its last quarter and fades, the 400 farther ones are past it.
+        var red = new Color(1f, 0f, 0f);
+        Puff(camera.Transform.Position - camera.Transform.Forward * 3f, ParticleBlend.Alpha, red, 900);
+        var fading = Puff(new Vector3(-1.5f, 2f, 6f), ParticleBlend.Alpha, red, 1);
+        var leftOut = Puff(new Vector3(1.5f, 2f, 6.5f), ParticleBlend.Alpha, red, 400);
+        var image = Capture("limits");
+
+        var drawn = _window.Renderer.LastFrame;
+        Assert.Equal(GroundDecals.ShadowLimit, drawn.Shadows);
+        Assert.Equal(901, drawn.Particles);
+        float Redness(ParticleSystem system)
+        {
+            var c = Pixel(image, camera.WorldToScreenPoint(system.Transform.Position));
+            return c.R - c.G;
+        }
+
+        Assert.InRange(Redness(fading), 0.2f, 0.75f);
+        Assert.InRange(Redness(leftOut), -0.1f, 0.05f);
+    }
+
+    [WindowFact]
     public void A_renderer_draws_a_simpler_mesh_the_smaller_it_looks()
     {
         var camera = Scene();
@@ -374,10 +410,11 @@ public sealed class SceneRendererTests : IDisposable
         return renderer;
     }
 
-    /// <summary>Three still particles of 2 units at <paramref name="position"/>.</summary>
-    private static ParticleSystem Puff(Vector3 position, ParticleBlend blend, Color color)
+    /// <summary>Still particles of 2 units at <paramref name="position"/>.</summary>
+    private static ParticleSystem Puff(Vector3 position, ParticleBlend blend, Color color, int count = 3)
     {
         var system = new SceneObject("puff").AddComponent<ParticleSystem>();
+        system.MaxParticles = count;
         system.Transform.Position = position;
         system.Blend = blend;
         system.StartSpeed = 0f;
@@ -385,7 +422,7 @@ public sealed class SceneRendererTests : IDisposable
         system.StartSize = 2f;
         system.StartLifetime = 10f;
         system.StartColor = color;
-        system.Emit(3);
+        system.Emit(count);
         return system;
     }
 
