@@ -142,6 +142,48 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("xvfb-run", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void A_damaged_table_ends_the_start_with_its_one_line_and_code_2_before_any_frame()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The tables are read beside the window opening: a copy of the program whose police table is damaged.
+        string program = CopyOfProgram(_folder.File("program"));
+        File.WriteAllText(Path.Combine(program, "assets", "data", "police.json"), "{ \"unknownField\": 1 }");
+        string data = _folder.File("data");
+
+        var result = DesktopProcess.Run(["--frames", "1", "--data-dir", data], launcher: Path.Combine(program, "Sideslip"));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("sideslip: assets/data/police.json: unknownField: ", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.DoesNotContain("First frame on screen", ReadShared(Path.Combine(data, "sideslip.log")), StringComparison.Ordinal);
+    }
+
+    /// <summary>The built program with its libraries, this platform's native ones and its assets, in
+    /// <paramref name="folder"/>.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static string CopyOfProgram(string folder)
+    {
+        string from = AppContext.BaseDirectory;
+        string[] parts = [".", "assets", Path.Combine("runtimes", "linux-x64")];
+        foreach (string part in parts)
+        {
+            var search = part == "." ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories;
+            foreach (string file in Directory.GetFiles(Path.Combine(from, part), "*", search))
+            {
+                string copy = Path.Combine(folder, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+
+        File.SetUnixFileMode(Path.Combine(folder, "Sideslip"), File.GetUnixFileMode(Path.Combine(from, "Sideslip")));
+        return folder;
+    }
+
     private static void WaitFor(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
