@@ -20,15 +20,28 @@ internal static class Program
             return;
         }
 
-        // "paired-chase [FRAMES]": the game frame with 1,000 and 3,000 chasing police beside the raw step (see PairedChase).
+        // "paired-chase [FRAMES [POLICE...]]": the game frame with 1,000 and 3,000 (or the given numbers of) chasing
+        // police beside the raw step (see PairedChase).
         if (args is ["paired-chase", ..])
         {
-            int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
-            foreach (int police in new[] { 1000, 3000 })
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            int frames = args.Length > 1 ? int.Parse(args[1], invariant) : 600;
+            int[] counts = args.Length > 2 ? [.. args[2..].Select(a => int.Parse(a, invariant))] : [1000, 3000];
+            foreach (int police in counts)
             {
                 Game.PairedChase.Run(police, frames);
             }
 
+            return;
+        }
+
+        // "chase-shot PATH [POLICE=3000 [FRAMES=240]]": a picture of the drawn chase (see ChaseScreenshot).
+        if (args is ["chase-shot", var path, ..])
+        {
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            int police = args.Length > 2 ? int.Parse(args[2], invariant) : 3000;
+            int frames = args.Length > 3 ? int.Parse(args[3], invariant) : 240;
+            Rendering.ChaseScreenshot.Run(path, police, frames);
             return;
         }
 

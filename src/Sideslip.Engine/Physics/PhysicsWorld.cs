@@ -320,6 +320,19 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>A body kept off other bodies ends its contacts with them at once; one let back meets them from the
+    /// next step.</summary>
+    public void BodyContactsChanged(Rigidbody rb)
+    {
+        ThrowIfStepping();
+        foreach (var collider in rb.Colliders)
+        {
+            RemoveContacts(collider, onlyFiltered: true);
+        }
+
+        rb.Body!.SetActivationState(true);
+    }
+
     public void TriggerChanged(Collider collider)
     {
         ThrowIfStepping();
@@ -619,7 +632,7 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Ends the existing contacts of a collider (all, or those the layer matrix now forbids). Jitter2's filters
+    /// Ends the existing contacts of a collider (all, or those the filter now forbids). Jitter2's filters
     /// only stop new contacts; a contact that already exists would otherwise keep holding the bodies apart.
     /// </summary>
     private void RemoveContacts(Collider collider, bool onlyFiltered)
@@ -641,7 +654,7 @@ internal sealed class PhysicsWorld : IDisposable
             }
 
             if (onlyFiltered && _byShapeId.TryGetValue(key.Key1 == id ? key.Key2 : key.Key1, out var other) &&
-                _layers.Collides(collider.FilterLayer, other.FilterLayer))
+                _filter.Allows(collider, other))
             {
                 continue;
             }

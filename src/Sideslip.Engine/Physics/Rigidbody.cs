@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private bool _collidesWithBodies = true;
     private RigidbodyConstraints _constraints;
     private Vector3 _freeTurnAxis;
     private Quaternion _turnBase = Quaternion.Identity;
@@ -116,6 +117,26 @@ public sealed class Rigidbody : Component
 
                 Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>False keeps the body out of contact with other rigid bodies: it still rests on static colliders, and
+    /// triggers and queries still find it. Switching it off ends its contacts with bodies at once.</summary>
+    public bool CollidesWithBodies
+    {
+        get => _collidesWithBodies;
+        set
+        {
+            if (_collidesWithBodies == value)
+            {
+                return;
+            }
+
+            _collidesWithBodies = value;
+            if (Body is not null)
+            {
+                Host.Current.Physics.BodyContactsChanged(this);
             }
         }
     }

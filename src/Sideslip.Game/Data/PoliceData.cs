@@ -25,6 +25,17 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
     /// <summary>Hit points a police car takes from the player when it rams.</summary>
     public int RamDamage { get; init; } = 10;
 
+    /// <summary>The police nearest the player's car that are full bodies pushing each other; the crowd beyond meets
+    /// only the ground and props.</summary>
+    public int FullBodies { get; init; } = 300;
+
+    /// <summary>Ranks beyond <see cref="FullBodies"/> a full body may fall before it goes back to the crowd.</summary>
+    public int FullBodyMargin { get; init; } = 30;
+
+    /// <summary>Centre distance the crowd keeps between neighbours, as a share of the sum of their footprints' half
+    /// diagonals (1: they never overlap).</summary>
+    public float FarSpacing { get; init; } = 1f;
+
     public void Validate(DataChecks checks)
     {
         checks.Positive(Radius, "radius");
@@ -34,6 +45,9 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
         checks.NotNegative(WaveCountPerLevel, "waveCountPerLevel");
         checks.NotNegative(WaveCountPerWave, "waveCountPerWave");
         checks.NotNegative(RamDamage, "ramDamage");
+        checks.Positive(FullBodies, "fullBodies");
+        checks.NotNegative(FullBodyMargin, "fullBodyMargin");
+        checks.InRange(FarSpacing, 0.5f, 2f, "farSpacing");
         if (Templates is not { Length: TemplateCount })
         {
             throw checks.Fail("templates", $"must list exactly {TemplateCount} police templates, one per tier (patrol car, interceptor, armoured van)");

@@ -58,6 +58,7 @@ public sealed class Police : Component
     private BoxCollider _collider = null!;
     private float _colliderOffsetY;
     private bool _isDead;
+    private bool _inCrowd;
     private float _slowDownRemainingDuration;
     private RigidbodyConstraints _constraintsBeforeFreeze;
     private RigidbodyConstraints _ownConstraints;
@@ -76,6 +77,36 @@ public sealed class Police : Component
 
     /// <summary>The pool the wreck goes back to.</summary>
     internal ObjectPool<Police>? Pool { get; set; }
+
+    /// <summary>The car's body.</summary>
+    public Rigidbody Body => _rb;
+
+    /// <summary>In the far crowd (see <see cref="PoliceCrowd"/>): the body meets only the ground and props, not the
+    /// other cars.</summary>
+    public bool InCrowd
+    {
+        get => _inCrowd;
+        set
+        {
+            if (_inCrowd != value)
+            {
+                _inCrowd = value;
+                _rb.CollidesWithBodies = !value;
+                if (!value)
+                {
+                    // Taken back already, or the car is a wreck: nothing is owed to the crowd any more.
+                    CrowdSettle = Vector2.Zero;
+                }
+            }
+        }
+    }
+
+    /// <summary>The velocity the crowd gave the car for one step to part it from its neighbours, taken back at the next.</summary>
+    internal Vector2 CrowdSettle { get; set; }
+
+    /// <summary>Half the diagonal of the car's footprint: two cars whose centres are farther apart than the sum of
+    /// theirs cannot overlap.</summary>
+    public float FootprintRadius { get; private set; }
 
     /// <summary>Raised once, when the car leaves the living: when it dies, or when it is destroyed without dying.
     /// The spawner that tracks the car drops it from its list.</summary>
@@ -105,6 +136,9 @@ public sealed class Police : Component
         SoundBoard.Raise(SoundCue.Explosion);
         _rb.Constraints = RigidbodyConstraints.FreezeAll;
         _collider.Enabled = false;
+
+        // A wreck taken up again (by a pool) comes back a full body; the crowd hands it on from there.
+        InCrowd = false;
         Died.Invoke(this);
         TotalDeadPoliceCount++;
         DelayedCall.AfterRecycled(WRECK_SECONDS, _retire, SceneObject);
@@ -195,6 +229,7 @@ public sealed class Police : Component
         _collider = GetComponent<BoxCollider>()!;
         _colliderOffsetY = _collider.Center.Y;
         _ownConstraints = _rb.Constraints;
+        FootprintRadius = 0.5f * MathF.Sqrt(_collider.Size.X * _collider.Size.X + _collider.Size.Z * _collider.Size.Z);
         _frostParticles = frost?.GetComponentsInChildren<ParticleSystem>(includeInactive: true) ?? [];
         _frostDurations = Array.ConvertAll(_frostParticles, static p => p.Duration);
         _paintColor = model?.Material.Color ?? Color.White;

@@ -45,6 +45,11 @@ internal static class PoliceBuilder
         spawner.waveCountPerWave = data.WaveCountPerWave;
         spawner.tierLevels = data.TierLevels;
         spawner.Prewarm(spawner.GetPoliceIndex(), data.WaveCountBase);
+        var crowd = context.Add(context.ManagersObject.AddComponent<PoliceCrowd>());
+        crowd.spawner = spawner;
+        crowd.fullBodies = data.FullBodies;
+        crowd.fullBodyMargin = data.FullBodyMargin;
+        crowd.farSpacing = data.FarSpacing;
     }
 
     private static Template<Police>[] Templates(PoliceData data, Material sirenRed, Material sirenBlue, RectTransform labelLayer)

@@ -245,6 +245,36 @@ public sealed class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void A_body_kept_off_other_bodies_rests_on_the_ground_passes_through_them_and_is_still_found()
+    {
+        PhysicsScene.Ground();
+        var below = PhysicsScene.Box("below", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), mass: 5f);
+        var box = PhysicsScene.Box("box", new Vector3(0.6f, 1.5f, 0));
+        var boxLog = box.SceneObject.AddComponent<ContactLog>();
+        var trigger = PhysicsScene.StaticSphere("trigger", new Vector3(0.6f, 0.5f, 0), 0.4f);
+        trigger.IsTrigger = true;
+        _host.Steps(60);
+        Assert.InRange(box.Transform.Position.Y, 1.4f, 1.6f);
+
+        // Switched off while it rests on the other body: that contact ends at once and it drops through the trigger
+        // onto the ground, where it rests.
+        box.CollidesWithBodies = false;
+        boxLog.Entries.Clear();
+        _host.Steps(60);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(["trigger:trigger", "collision:Ground"], boxLog.Entries.Select(e => e[(e.IndexOf(':') + 1)..]));
+        var found = new Collider[4];
+        Assert.Contains(box.GetComponent<BoxCollider>()!, found[..Physics.OverlapSphere(new Vector3(0.6f, 0.5f, 0), 0.3f, found)]);
+
+        // Let back, the two bodies overlap and push apart.
+        box.CollidesWithBodies = true;
+        _host.Steps(60);
+        Assert.Contains("collision:below", boxLog.Entries.Select(e => e[(e.IndexOf(':') + 1)..]));
+        var apart = box.Transform.Position - below.Transform.Position;
+        Assert.True(MathF.Abs(apart.X) > 1.45f || apart.Y > 0.95f, $"still inside the other body: {apart}");
+    }
+
+    [Fact]
     public void A_disabled_collider_takes_part_in_no_contact()
     {
         PhysicsScene.Ground();

@@ -41,6 +41,8 @@ public sealed class DataTests : IDisposable
     [InlineData("police.json", "\"tierLevels\": [10, 20]", "\"tierLevels\": [10]", "assets/data/police.json: tierLevels: must list 2 levels, the highest of each tier but the last")]
     [InlineData("police.json", "\"waveCountBase\": 10", "\"waveCountBase\": -1", "assets/data/police.json: waveCountBase: must be at least 0, not -1")]
     [InlineData("police.json", "\"waveCountPerWave\": 10", "\"waveCountPerWave\": -1", "assets/data/police.json: waveCountPerWave: must be at least 0, not -1")]
+    [InlineData("police.json", "\"fullBodies\": 300", "\"fullBodies\": 0", "assets/data/police.json: fullBodies: must be greater than 0, not 0")]
+    [InlineData("police.json", "\"farSpacing\": 1", "\"farSpacing\": 3", "assets/data/police.json: farSpacing: must lie in 0.5 … 2, not 3")]
     [InlineData("abilities/missile.json", "\"cooldown\": 5 }", "\"cooldown\": 0 }", "assets/data/abilities/missile.json: levels[0].cooldown: must be a number greater than 0, not 0")]
     [InlineData("abilities/missile.json", "{ \"type\": \"Cooldown\", \"cooldown\": 4.5 }", "{ \"type\": \"Cooldown\", \"cooldown\": -1 }", "assets/data/abilities/missile.json: levels[2].cooldown: must be a number greater than 0, not -1")]
     [InlineData("abilities/missile.json", "{ \"type\": \"Count\", \"count\": 2 }", "{ \"type\": \"Count\", \"count\": 0 }", "assets/data/abilities/missile.json: levels[1].count: must be at least 1, not 0")]

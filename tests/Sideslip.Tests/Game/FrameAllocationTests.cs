@@ -16,14 +16,18 @@ public sealed class FrameAllocationTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    [Fact]
-    public void A_play_frame_with_hundreds_of_police_chasing_allocates_nothing()
+    [Theory]
+    [InlineData(300)] // the shipped crowd size: all 210 are full bodies
+    [InlineData(50)] // 160 drive in the far crowd, ranked and handed over every step
+    public void A_play_frame_with_hundreds_of_police_chasing_allocates_nothing(int fullBodies)
     {
         // The car holds its place and the police chase from beyond the ground, so no contact pairs and no ground
         // moves come and go (those are events that allocate in the physics library); what is left is a frame of
         // play: every police car pushing, steering and capping, the spawners' timers, the interface and camera.
         var car = HeldCar(new VoiceJournal());
         var spawner = _game.Session.Police;
+        var crowd = spawner.GetComponent<PoliceCrowd>()!;
+        crowd.fullBodies = fullBodies;
         spawner.radius = 300f;
         _game.StartRun();
         for (int i = 0; i < 200; i++)
@@ -41,6 +45,7 @@ public sealed class FrameAllocationTests : IDisposable
         _game.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(210, spawner.Polices.Count);
+        Assert.InRange(crowd.CrowdCount, Math.Max(0, 210 - fullBodies - crowd.fullBodyMargin), Math.Max(0, 210 - fullBodies));
 
         // The frames measured were frames of play: game time ran and every police car drove towards the car.
         Assert.Equal(5f, Time.GameTime - gameTime, 2);

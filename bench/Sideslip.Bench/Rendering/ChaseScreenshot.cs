@@ -1,0 +1,41 @@
+using Raylib_cs;
+using Sideslip.Bench.Game;
+using Sideslip.Desktop.Window;
+
+namespace Sideslip.Bench.Rendering;
+
+/// <summary>Saves a picture of the drawn chase (540 × 960, the crowd of <see cref="ChaseSession"/>) after a number of
+/// frames, to look at what a crowd of thousands looks like. Needs a display (xvfb-run).</summary>
+public static class ChaseScreenshot
+{
+    public static void Run(string path, int police, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Sideslip chase screenshot");
+        Raylib.SetTargetFPS(0);
+        using (var drawer = new FrameDrawer())
+        using (var session = ChaseSession.Start(police))
+        {
+            session.Host.Draw = drawer.Draw;
+            ChaseSession.TopUp(session, police);
+            for (int i = 0; i < frames; i++)
+            {
+                Raylib.BeginDrawing();
+                session.Step();
+                if (i == frames - 1)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, path);
+                    Raylib.UnloadImage(image);
+                }
+
+                Raylib.EndDrawing();
+            }
+
+            Console.WriteLine($"{path}: {session.Police.Polices.Count} police after {frames} frames");
+        }
+
+        Raylib.CloseWindow();
+    }
+}

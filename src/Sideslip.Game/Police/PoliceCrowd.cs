@@ -1,0 +1,324 @@
+using System.Numerics;
+using Sideslip.Engine.Core;
+using Sideslip.Game.Core;
+using Sideslip.Game.Player;
+
+namespace Sideslip.Game.Pursuit;
+
+/// <summary>
+/// Keeps a chase of thousands cheap. Only the police nearest the player's car are full bodies that push each other
+/// and can reach the car; the crowd behind drives by the same forces but meets only the ground and props, and a
+/// separation rule on a grid keeps its cars from overlapping each other or the full bodies, so a car handed over
+/// meets its neighbours without a jolt. Each physics step a car becomes a full body once it ranks among the nearest
+/// <see cref="fullBodies"/> (ties go to the earlier spawned) and goes back to the crowd once it ranks beyond
+/// <see cref="fullBodies"/> + <see cref="fullBodyMargin"/>. With no more police than <see cref="fullBodies"/>
+/// every car is a full body and nothing else runs.
+/// </summary>
+// After the police's own driving, so that the crowd's separation is the last word on a step's velocities.
+[UpdateOrder(100)]
+public sealed class PoliceCrowd : Component
+{
+    public PoliceSpawner? spawner;
+    public int fullBodies = 300;
+    public int fullBodyMargin = 30;
+
+    /// <summary>The centre distance kept between neighbours, as a share of the sum of their footprint radii.</summary>
+    public float farSpacing = 1f;
+
+    private Slot[] _slots = [];
+
+    // Rank keys: selected in place, then the crowd's sorted.
+    private long[] _ranked = [];
+    private long[] _order = [];
+
+    // Grid buckets: the first car of each, the rest chained through Slot.Next.
+    private int[] _heads = [];
+    private bool _anyInCrowd;
+
+    /// <summary>Cars in the far crowd after the last physics step.</summary>
+    public int CrowdCount { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        if (spawner is null || Car.Instance is not { } car)
+        {
+            return;
+        }
+
+        var polices = spawner.Polices;
+        int count = polices.Count;
+        if (count <= fullBodies)
+        {
+            if (_anyInCrowd)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    TakeBackSettle(polices[i]);
+                    polices[i].InCrowd = false;
+                }
+
+                _anyInCrowd = false;
+                CrowdCount = 0;
+            }
+
+            return;
+        }
+
+        EnsureCapacity(count);
+        float maxRadius = Rank(polices, car.Transform.Position);
+        HandOver(polices);
+        if (CrowdCount > 0)
+        {
+            Separate(polices, maxRadius);
+        }
+    }
+
+    /// <summary>Fills each car's slot: place, radius and rank key, the squared distance to <paramref name="centre"/>
+    /// (its bits order as the value, being positive) above the list index, which breaks ties.</summary>
+    private float Rank(IReadOnlyList<Police> polices, Vector3 centre)
+    {
+        var c = new Vector2(centre.X, centre.Z);
+        float maxRadius = 0f;
+        for (int i = 0; i < polices.Count; i++)
+        {
+            var police = polices[i];
+            TakeBackSettle(police);
+            var p = police.Transform.Position;
+            ref var slot = ref _slots[i];
+            slot.Position = new Vector2(p.X, p.Z);
+            slot.Radius = police.FootprintRadius * farSpacing;
+            slot.InCrowd = police.InCrowd;
+            slot.VelocityRead = false;
+            slot.Key = ((long)BitConverter.SingleToInt32Bits(Vector2.DistanceSquared(slot.Position, c)) << 32) | (uint)i;
+            _ranked[i] = slot.Key;
+            maxRadius = MathF.Max(maxRadius, slot.Radius);
+        }
+
+        return maxRadius;
+    }
+
+    private void HandOver(IReadOnlyList<Police> polices)
+    {
+        int count = polices.Count;
+        long join = Select(_ranked, 0, count, fullBodies);
+        int leaveRank = SaturatingMath.Add(fullBodies, fullBodyMargin);
+        long leave = fullBodyMargin == 0 ? join
+            : leaveRank < count ? Select(_ranked, fullBodies + 1, count, leaveRank)
+            : long.MaxValue;
+        int crowd = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var slot = ref _slots[i];
+            bool inCrowd = slot.Key >= leave || (slot.InCrowd && slot.Key >= join);
+            if (inCrowd != slot.InCrowd)
+            {
+                polices[i].InCrowd = inCrowd;
+                slot.InCrowd = inCrowd;
+            }
+
+            if (inCrowd)
+            {
+                _order[crowd++] = slot.Key;
+            }
+        }
+
+        CrowdCount = crowd;
+        _anyInCrowd = crowd > 0;
+    }
+
+    /// <summary>Moves each crowd car out of the cars it must give way to and stops it closing in on them. Crowd cars go
+    /// nearest first and give way to every full body and to every crowd car nearer the player, whose new place and
+    /// speed they see; so a queue behind the pile settles in one sweep, front to back.</summary>
+    private void Separate(IReadOnlyList<Police> polices, float maxRadius)
+    {
+        int count = polices.Count;
+        float perCell = 1f / (2f * maxRadius);
+        var slots = _slots;
+        var heads = _heads;
+        int mask = heads.Length - 1;
+        Array.Fill(heads, -1);
+        for (int i = 0; i < count; i++)
+        {
+            ref var slot = ref slots[i];
+            slot.CellX = (int)MathF.Floor(slot.Position.X * perCell);
+            slot.CellZ = (int)MathF.Floor(slot.Position.Y * perCell);
+            slot.Cell = Cell(slot.CellX, slot.CellZ);
+            int bucket = Bucket(slot.Cell, mask);
+            slot.Next = heads[bucket];
+            heads[bucket] = i;
+        }
+
+        Array.Sort(_order, 0, CrowdCount);
+        float dt = Time.FixedDelta;
+        for (int k = 0; k < CrowdCount; k++)
+        {
+            long key = _order[k];
+            int i = (int)(uint)key;
+            var start = slots[i].Position;
+            var position = start;
+            var velocity = Velocity(polices, i);
+            var before = velocity;
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    long cell = Cell(slots[i].CellX + dx, slots[i].CellZ + dz);
+                    for (int j = heads[Bucket(cell, mask)]; j >= 0; j = slots[j].Next)
+                    {
+                        ref var other = ref slots[j];
+                        if (other.Cell != cell || j == i || (other.InCrowd && other.Key > key))
+                        {
+                            continue;
+                        }
+
+                        var d = position - other.Position;
+                        float min = slots[i].Radius + other.Radius;
+                        float distanceSquared = d.LengthSquared();
+                        if (distanceSquared >= min * min)
+                        {
+                            continue;
+                        }
+
+                        // Two cars on the same spot part along x.
+                        float distance = MathF.Sqrt(distanceSquared);
+                        var n = distance > 1e-4f ? d / distance : Vector2.UnitX;
+                        position += n * (min - distance);
+                        float closing = Vector2.Dot(Velocity(polices, j) - velocity, n);
+                        if (closing > 0f)
+                        {
+                            velocity += n * closing;
+                        }
+                    }
+                }
+            }
+
+            if (position == start && velocity == before)
+            {
+                continue;
+            }
+
+            slots[i].Position = position;
+            slots[i].Velocity = velocity;
+            var police = polices[i];
+            var settle = (position - start) / dt;
+            float speed = settle.Length();
+            if (speed > police.MaxSpeed)
+            {
+                settle *= police.MaxSpeed / speed;
+            }
+
+            var body = police.Body;
+            body.Velocity = new Vector3(velocity.X + settle.X, body.Velocity.Y, velocity.Y + settle.Y);
+            police.CrowdSettle = settle;
+        }
+    }
+
+    /// <summary>A car's horizontal velocity, read from its body once a step.</summary>
+    private Vector2 Velocity(IReadOnlyList<Police> polices, int i)
+    {
+        ref var slot = ref _slots[i];
+        if (!slot.VelocityRead)
+        {
+            var v = polices[i].Body.Velocity;
+            slot.Velocity = new Vector2(v.X, v.Z);
+            slot.VelocityRead = true;
+        }
+
+        return slot.Velocity;
+    }
+
+    /// <summary>The parting push lasts one step: kept, it would send the car on sideways long after it is clear.</summary>
+    private static void TakeBackSettle(Police police)
+    {
+        var settle = police.CrowdSettle;
+        if (settle != Vector2.Zero)
+        {
+            police.Body.Velocity -= new Vector3(settle.X, 0f, settle.Y);
+            police.CrowdSettle = Vector2.Zero;
+        }
+    }
+
+    private static long Cell(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int Bucket(long cell, int mask) => (int)(unchecked((ulong)cell * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+
+    /// <summary>The key of rank <paramref name="n"/> among <paramref name="keys"/>[<paramref name="from"/>..<paramref name="to"/>),
+    /// whose smaller keys it moves before it and larger ones after (keys are unique, so the result is too).</summary>
+    private static long Select(long[] keys, int from, int to, int n)
+    {
+        int lo = from;
+        int hi = to - 1;
+        while (lo < hi)
+        {
+            long pivot = MedianOfThree(keys[lo], keys[(lo + hi) >> 1], keys[hi]);
+            int a = lo;
+            int b = hi;
+            while (a <= b)
+            {
+                while (keys[a] < pivot)
+                {
+                    a++;
+                }
+
+                while (keys[b] > pivot)
+                {
+                    b--;
+                }
+
+                if (a <= b)
+                {
+                    (keys[a], keys[b]) = (keys[b], keys[a]);
+                    a++;
+                    b--;
+                }
+            }
+
+            if (n <= b)
+            {
+                hi = b;
+            }
+            else if (n >= a)
+            {
+                lo = a;
+            }
+            else
+            {
+                return keys[n];
+            }
+        }
+
+        return keys[n];
+    }
+
+    private static long MedianOfThree(long a, long b, long c) =>
+        a < b ? (b < c ? b : a < c ? c : a) : (a < c ? a : b < c ? c : b);
+
+    private void EnsureCapacity(int count)
+    {
+        if (_slots.Length >= count)
+        {
+            return;
+        }
+
+        int size = Math.Max(count, 2 * _slots.Length);
+        _slots = new Slot[size];
+        _ranked = new long[size];
+        _order = new long[size];
+        _heads = new int[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * size))];
+    }
+
+    /// <summary>One car's step: where it is, how it ranks, its grid cell and its horizontal velocity once read.</summary>
+    private struct Slot
+    {
+        public long Key;
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Radius;
+        public bool InCrowd;
+        public bool VelocityRead;
+        public int CellX;
+        public int CellZ;
+        public long Cell;
+        public int Next;
+    }
+}
