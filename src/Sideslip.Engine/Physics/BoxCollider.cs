@@ -28,7 +28,18 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderBoxShape(this, WorldSize(scale).ToJitter());
 
-    internal override void ResizeShape(RigidBodyShape shape, Vector3 scale) => ((BoxShape)shape).Size = WorldSize(scale).ToJitter();
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        var box = (BoxShape)shape;
+        var size = WorldSize(scale).ToJitter();
+        if (box.Size == size)
+        {
+            return false;
+        }
+
+        box.Size = size;
+        return true;
+    }
 
     internal override float Volume(Vector3 scale)
     {

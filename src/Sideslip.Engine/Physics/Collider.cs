@@ -134,7 +134,8 @@ public abstract class Collider : Component
     /// <summary>Makes the shape at the given world scale of the collider's object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    internal abstract void ResizeShape(RigidBodyShape shape, Vector3 scale);
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> the size for this scale; true if its size changed.</summary>
+    internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale);
 
     /// <summary>Volume at the given world scale; weights the collider in its body's centre of mass.</summary>
     internal abstract float Volume(Vector3 scale);

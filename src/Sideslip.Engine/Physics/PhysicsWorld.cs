@@ -493,7 +493,7 @@ internal sealed class PhysicsWorld : IDisposable
         var t = collider.Transform;
         var scale = t.LossyScale;
         MoveBody(body, t.TransformPoint(collider.Center), t.Rotation);
-        SizeInner(collider, scale);
+        bool resized = SizeInner(collider, scale);
         if (!collider.InWorld)
         {
             long bytes = AllocatedSoFar();
@@ -501,6 +501,10 @@ internal sealed class PhysicsWorld : IDisposable
             CountJitter(bytes);
             collider.Proxy = collider.Inner;
             _byShapeId[collider.Inner!.ShapeId] = collider;
+        }
+        else if (resized)
+        {
+            RefreshBroadPhase(collider.Proxy!);
         }
 
         body.Restitution = collider.Material.Bounciness;
@@ -519,7 +523,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// </summary>
     private void PlaceShape(RigidBody body, Collider collider, Vector3 offset, Quaternion rotation)
     {
-        SizeInner(collider, collider.BuiltScale);
+        bool resized = SizeInner(collider, collider.BuiltScale);
         var inner = collider.Inner!;
         bool plain = offset.LengthSquared() < PoseEpsilon * PoseEpsilon && MathF.Abs(rotation.W) > 1f - PoseEpsilon;
         var current = collider.Proxy;
@@ -527,11 +531,22 @@ internal sealed class PhysicsWorld : IDisposable
         if (plain && ReferenceEquals(current, inner))
         {
             proxy = inner;
+            if (resized)
+            {
+                RefreshBroadPhase(proxy);
+            }
         }
         else if (!plain && current is ColliderOffsetShape offsetShape)
         {
-            offsetShape.Translation = offset.ToJitter();
-            offsetShape.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+            var translation = offset.ToJitter();
+            var transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+            if (resized || offsetShape.Translation != translation || offsetShape.Transformation != transformation)
+            {
+                offsetShape.Translation = translation;
+                offsetShape.Transformation = transformation;
+                RefreshBroadPhase(offsetShape);
+            }
+
             proxy = offsetShape;
         }
         else
@@ -554,18 +569,31 @@ internal sealed class PhysicsWorld : IDisposable
         _byShapeId[proxy.ShapeId] = collider;
     }
 
-    private void SizeInner(Collider collider, Vector3 scale)
+    /// <summary>Makes or resizes the collider's shape; true if a shape it already had changed size.</summary>
+    private bool SizeInner(Collider collider, Vector3 scale)
     {
         if (collider.Inner is null)
         {
             long bytes = AllocatedSoFar();
             collider.Inner = collider.CreateShape(scale);
             CountJitter(bytes);
+            return false;
         }
-        else
-        {
-            collider.ResizeShape(collider.Inner, scale);
-        }
+
+        return collider.ResizeShape(collider.Inner, scale);
+    }
+
+    /// <summary>
+    /// Jitter2 keeps a shape's broad-phase box until its body moves or the box leaves a margin it widened by a
+    /// random share of the body's speed. A shape changed in place would meet other shapes late (never, while its
+    /// body sleeps), and how late would depend on those random margins, which Jitter2 hands out in an order that
+    /// differs from one process to the next; so a seeded run would not replay. Re-inserting it costs one tree update.
+    /// </summary>
+    private void RefreshBroadPhase(RigidBodyShape proxy)
+    {
+        long bytes = AllocatedSoFar();
+        _world.DynamicTree.Update(proxy);
+        CountJitter(bytes);
     }
 
     private void ForgetShape(Collider collider)

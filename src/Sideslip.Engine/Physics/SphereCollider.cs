@@ -29,7 +29,18 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderSphereShape(this, WorldRadius(scale));
 
-    internal override void ResizeShape(RigidBodyShape shape, Vector3 scale) => ((SphereShape)shape).Radius = WorldRadius(scale);
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        var sphere = (SphereShape)shape;
+        float radius = WorldRadius(scale);
+        if (sphere.Radius == radius)
+        {
+            return false;
+        }
+
+        sphere.Radius = radius;
+        return true;
+    }
 
     internal override float Volume(Vector3 scale)
     {
