@@ -159,6 +159,54 @@ public sealed class ContactEventTests : IDisposable
         Assert.Single(frozenLog.Triggers, c => c.Name == "beam");
     }
 
+    public enum Growth
+    {
+        StaticSphere,
+        StaticBox,
+        BodySphere,
+    }
+
+    [Theory]
+    [InlineData(Growth.StaticSphere, false)]
+    [InlineData(Growth.StaticSphere, true)]
+    [InlineData(Growth.StaticBox, false)]
+    [InlineData(Growth.BodySphere, false)]
+    public void A_trigger_grown_in_place_meets_what_it_now_covers_at_once(Growth growth, bool asleep)
+    {
+        // The broad phase must not keep the old size: a mine or freeze area that opens round a still police car
+        // would find it late or never, and how late depended on the tree's random margins (a seeded run did not
+        // replay from one process to the next).
+        PhysicsScene.Ground();
+        var still = PhysicsScene.Box("still", new Vector3(0, 0.5f, 0));
+        var zone = new SceneObject("zone");
+        zone.Transform.Position = new Vector3(4, 0.5f, 0);
+        Collider grown = growth == Growth.StaticBox ? zone.AddComponent<BoxCollider>() : zone.AddComponent<SphereCollider>();
+        grown.IsTrigger = true;
+        if (growth == Growth.BodySphere)
+        {
+            zone.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeAll;
+        }
+
+        var zoneLog = zone.AddComponent<ContactLog>();
+        _host.Steps(asleep ? 120 : 5);
+        Assert.Equal(asleep, still.IsSleeping);
+        Assert.Empty(zoneLog.Triggers);
+
+        if (grown is BoxCollider box)
+        {
+            box.Size = new Vector3(8, 1, 1);
+        }
+        else
+        {
+            ((SphereCollider)grown).Radius = 4f;
+        }
+
+        // A sleeper is woken by the change and tested from the step after.
+        _host.Steps(asleep ? 2 : 1);
+
+        Assert.Single(zoneLog.Triggers, c => c.Name == "still");
+    }
+
     [Theory]
     [InlineData(0f, 0f, 8f)]
     [InlineData(0.5f, 0.5f, 8f - 0.5f * 9.81f * 0.4f)]
