@@ -22,6 +22,12 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
     /// <summary>Cars each wave holds more than the one before, whatever the level.</summary>
     public int WaveCountPerWave { get; init; }
 
+    /// <summary>Cars the first arc of a wave holds; 0 puts the whole wave on one arc.</summary>
+    public int WaveRowSize { get; init; }
+
+    /// <summary>World units between a wave's arcs.</summary>
+    public float WaveRowGap { get; init; } = 3f;
+
     /// <summary>Hit points a police car takes from the player when it rams.</summary>
     public int RamDamage { get; init; } = 10;
 
@@ -44,6 +50,8 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
         checks.NotNegative(WaveCountBase, "waveCountBase");
         checks.NotNegative(WaveCountPerLevel, "waveCountPerLevel");
         checks.NotNegative(WaveCountPerWave, "waveCountPerWave");
+        checks.NotNegative(WaveRowSize, "waveRowSize");
+        checks.Positive(WaveRowGap, "waveRowGap");
         checks.NotNegative(RamDamage, "ramDamage");
         checks.Positive(FullBodies, "fullBodies");
         checks.NotNegative(FullBodyMargin, "fullBodyMargin");

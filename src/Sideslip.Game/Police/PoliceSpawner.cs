@@ -34,6 +34,13 @@ public sealed class PoliceSpawner : Component
     /// that a run whose abilities keep pace with its level still meets ever larger waves.</summary>
     public int waveCountPerWave;
 
+    /// <summary>Cars the first arc of a wave holds (0: the whole wave on one arc); a larger wave goes on further arcs
+    /// <see cref="waveRowGap"/> apart, each holding as many more as its greater length has room for, so that a wave of
+    /// a hundred cars is not made inside itself.</summary>
+    public int waveRowSize;
+
+    public float waveRowGap = 3f;
+
     /// <summary>The highest player level of each template's tier but the last's, rising.</summary>
     public int[] tierLevels = [10, 20];
 
@@ -106,7 +113,9 @@ public sealed class PoliceSpawner : Component
 
     /// <summary>Creates one police car <paramref name="angle"/> degrees round the ring behind the player (0 is straight
     /// behind, growing towards the car's right), facing the player; the wave tracks it (<see cref="Track"/>).</summary>
-    public Police SpawnPolice(float angle)
+    public Police SpawnPolice(float angle) => SpawnPolice(angle, radius);
+
+    private Police SpawnPolice(float angle, float distance)
     {
         var police = Pools[GetPoliceIndex()].Take();
         var car = Car.Instance!.Transform;
@@ -115,7 +124,7 @@ public sealed class PoliceSpawner : Component
         var r = car.Right;
         float radians = angle * (MathF.PI / 180f);
         var t = police.Transform;
-        t.Position = c + radius * (MathF.Sin(radians) * r - MathF.Cos(radians) * f);
+        t.Position = c + distance * (MathF.Sin(radians) * r - MathF.Cos(radians) * f);
         t.LookAt(new Vector3(c.X, t.Position.Y, c.Z));
         return police;
     }
@@ -213,11 +222,22 @@ public sealed class PoliceSpawner : Component
             return;
         }
 
-        // A single car stands straight behind; more spread evenly over the arc.
-        float step = count > 1 ? (angleGap + angleGap) / (count - 1) : 0f;
-        for (int i = 0; i < count; i++)
+        for (int row = 0, placed = 0; placed < count; row++)
         {
-            Track(SpawnPolice(step * i));
+            float distance = radius + row * waveRowGap;
+            int inRow = waveRowSize > 0 ? Math.Min(RowSize(distance), count - placed) : count;
+
+            // A single car stands straight behind; more spread evenly over the arc.
+            float step = inRow > 1 ? (angleGap + angleGap) / (inRow - 1) : 0f;
+            for (int i = 0; i < inRow; i++)
+            {
+                Track(SpawnPolice(step * i, distance));
+            }
+
+            placed += inRow;
         }
     }
+
+    /// <summary>Cars an arc at <paramref name="distance"/> holds: the first arc's share of its length.</summary>
+    private int RowSize(float distance) => Math.Max(1, (int)(waveRowSize * distance / radius));
 }

@@ -43,6 +43,8 @@ internal static class PoliceBuilder
         spawner.waveCountBase = data.WaveCountBase;
         spawner.waveCountPerLevel = data.WaveCountPerLevel;
         spawner.waveCountPerWave = data.WaveCountPerWave;
+        spawner.waveRowSize = data.WaveRowSize;
+        spawner.waveRowGap = data.WaveRowGap;
         spawner.tierLevels = data.TierLevels;
         spawner.Prewarm(spawner.GetPoliceIndex(), data.WaveCountBase);
         var crowd = context.Add(context.ManagersObject.AddComponent<PoliceCrowd>());

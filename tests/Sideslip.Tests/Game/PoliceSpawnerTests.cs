@@ -20,13 +20,16 @@ public sealed class PoliceSpawnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 10, 10)]
-    [InlineData(5, 10, 15)]
-    [InlineData(3, 2, 5)]
-    [InlineData(0, 1, 1)]
-    public void A_wave_of_level_plus_the_base_spreads_evenly_from_0_to_twice_the_angle_gap(int level, int waveCountBase, int expectedCount)
+    [InlineData(0, 10, 0, new[] { 10 })]
+    [InlineData(5, 10, 0, new[] { 15 })] // a row size of 0 keeps the whole wave on one arc
+    [InlineData(3, 2, 0, new[] { 5 })]
+    [InlineData(0, 1, 0, new[] { 1 })]
+    [InlineData(5, 10, 10, new[] { 10, 5 })]
+    [InlineData(0, 10, 4, new[] { 4, 5, 1 })] // the arc 3 units further out holds 4 × 13 / 10 cars, the next 4 × 16 / 10
+    public void A_wave_of_level_plus_the_base_spreads_evenly_from_0_to_twice_the_angle_gap_on_arcs_of_the_row_size(
+        int level, int waveCountBase, int waveRowSize, int[] expectedRows)
     {
-        var game = Start(("waveCountBase", $"{waveCountBase}"));
+        var game = Start(("waveCountBase", $"{waveCountBase}"), ("waveRowSize", $"{waveRowSize}"), ("waveRowGap", "3"));
         game.Frames(1);
         RaiseLevel(game, level);
         var car = game.Session.Car.Transform;
@@ -35,25 +38,32 @@ public sealed class PoliceSpawnerTests : IDisposable
         game.StartRun();
 
         var polices = game.Session.Police.Polices;
-        Assert.Equal(expectedCount, polices.Count);
-        var angles = new float[polices.Count];
-        for (int i = 0; i < polices.Count; i++)
+        Assert.Equal(expectedRows.Sum(), polices.Count);
+        int first = 0;
+        for (int row = 0; row < expectedRows.Length; row++)
         {
-            var offset = polices[i].Transform.Position - c;
-            angles[i] = MathF.Atan2(Vector3.Dot(offset, r), -Vector3.Dot(offset, f)) * 180f / MathF.PI;
-            Assert.Equal(10f, new Vector2(offset.X, offset.Z).Length(), 3);
+            var angles = new float[expectedRows[row]];
+            for (int i = 0; i < angles.Length; i++)
+            {
+                var police = polices[first + i];
+                var offset = police.Transform.Position - c;
+                angles[i] = MathF.Atan2(Vector3.Dot(offset, r), -Vector3.Dot(offset, f)) * 180f / MathF.PI;
+                Assert.Equal(10f + 3f * row, new Vector2(offset.X, offset.Z).Length(), 3);
 
-            // Each car faces the player horizontally.
-            var toCar = Vector3.Normalize((c - polices[i].Transform.Position).WithY(0f));
-            Assert.True(Vector3.Dot(polices[i].Transform.Forward, toCar) > 0.9999f, $"car {i} does not face the player");
-        }
+                // Each car faces the player horizontally.
+                var toCar = Vector3.Normalize((c - police.Transform.Position).WithY(0f));
+                Assert.True(Vector3.Dot(police.Transform.Forward, toCar) > 0.9999f, $"car {first + i} does not face the player");
+            }
 
-        // The shipped angle gap is 30: the first car straight behind, the last at 60 (a lone car straight behind).
-        Assert.Equal(0f, angles[0], 3);
-        Assert.Equal(expectedCount > 1 ? 60f : 0f, angles[^1], 3);
-        for (int i = 2; i < angles.Length; i++)
-        {
-            Assert.Equal(angles[1] - angles[0], angles[i] - angles[i - 1], 3);
+            // The shipped angle gap is 30: the first car straight behind, the last at 60 (a lone car straight behind).
+            Assert.Equal(0f, angles[0], 3);
+            Assert.Equal(angles.Length > 1 ? 60f : 0f, angles[^1], 3);
+            for (int i = 2; i < angles.Length; i++)
+            {
+                Assert.Equal(angles[1] - angles[0], angles[i] - angles[i - 1], 3);
+            }
+
+            first += angles.Length;
         }
     }
 
