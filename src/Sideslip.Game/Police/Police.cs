@@ -189,12 +189,11 @@ public sealed class Police : Component
         }
     }
 
-    /// <summary>Hands the car out as a new one: at the template's pose, with the state, paint, effects and
-    /// physics identity of a newly made car, switched on, with its speed rolled as a new car rolls it.</summary>
+    /// <summary>Hands the car out as a new one where it stands: with the state, paint, effects and physics identity
+    /// of a newly made car, switched on, with its speed rolled as a new car rolls it.</summary>
     internal void Revive()
     {
         var so = SceneObject;
-        so.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         _isDead = false;
         IsTargetedByMissile = false;
         RammedPlayer = false;

@@ -126,6 +126,10 @@ public sealed class PoliceSpawner : Component
         var t = police.Transform;
         t.Position = c + distance * (MathF.Sin(radians) * r - MathF.Cos(radians) * f);
         t.LookAt(new Vector3(c.X, t.Position.Y, c.Z));
+
+        // Switched on only where it stands: bodies entering the physics at one shared point would be paired with
+        // each other by the broad phase, which made a large wave cost a frame.
+        police.Revive();
         return police;
     }
 
@@ -167,7 +171,6 @@ public sealed class PoliceSpawner : Component
                 police.Died.AddListener(_untrack);
                 return police;
             },
-            onTake: static police => police.Revive(),
             defaultCapacity: 64);
         return pool;
     }
