@@ -16,7 +16,7 @@ namespace Sideslip.Tests.Robustness;
 
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
-    private const int DamageEveryFrames = 15 * 60;
+    private const int DamageEveryFrames = 12 * 60;
 
     [Fact]
     public void The_bot_plays_ten_minutes_of_runs_without_errors_and_the_scene_does_not_grow()
@@ -28,7 +28,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         for (int frame = 0; frame < 10 * 60 * 60; frame++)
         {
             // With its abilities raised the bot outlives the police for many minutes; the development key's 30 hit
-            // points every 15 s end its runs, so ten minutes see many runs, deaths and reloads.
+            // points every 12 s end its runs, so ten minutes see many runs, deaths and reloads.
             if (frame % DamageEveryFrames == DamageEveryFrames - 1)
             {
                 session.Pointer.PressKey(Key.D);
