@@ -86,23 +86,23 @@ internal sealed class CanvasDrawer
     private void DrawText(TextGraphic text, in Matrix3x2 transform, float width, float height)
     {
         float size = MathF.Abs(text.ScreenFontSize);
-        if (size <= 0f || text.DisplayText.Length == 0)
+        if (size <= 0f || text.DisplayChars.IsEmpty)
         {
             return;
         }
 
         var cached = _layouts.GetOrCreateValue(text);
-        var key = new LayoutKey(text.DisplayText, size, width, height, text.Wrap, text.Alignment);
+        var key = new LayoutKey(text.ContentVersion, size, width, height, text.Wrap, text.Alignment);
         if (!cached.Key.Equals(key))
         {
             cached.Key = key;
-            cached.Layout.Build(text.DisplayText, _font, size, width, height, text.Wrap, Align(text.Alignment));
+            cached.Layout.Build(text.DisplayChars, _font, size, width, height, text.Wrap, Align(text.Alignment));
         }
 
         TextPainter.Draw(_font, cached.Layout, text, size, transform);
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Wrap, TextAlignment Alignment);
+    private readonly record struct LayoutKey(int ContentVersion, float Size, float Width, float Height, bool Wrap, TextAlignment Alignment);
 
     private sealed class CachedLayout
     {

@@ -22,7 +22,7 @@ internal sealed class TextLayout
     public float Height { get; private set; }
 
     /// <summary>Lays <paramref name="text"/> out anew; lines wrap at <paramref name="boxWidth"/> when <paramref name="wrap"/> is set.</summary>
-    public void Build(string text, IGlyphMetrics font, float size, float boxWidth, float boxHeight, bool wrap, TextAlign align)
+    public void Build(ReadOnlySpan<char> text, IGlyphMetrics font, float size, float boxWidth, float boxHeight, bool wrap, TextAlign align)
     {
         _glyphs.Clear();
         _lines.Clear();
@@ -32,7 +32,7 @@ internal sealed class TextLayout
         float penX = 0f;
         for (int index = 0; index < text.Length;)
         {
-            Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out int length);
+            Rune.DecodeFromUtf16(text[index..], out var rune, out int length);
             int at = index;
             index += length;
             int codepoint = rune.Value;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Sideslip.Engine.Core;
 
@@ -12,9 +13,17 @@ namespace Sideslip.Engine.Interface;
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
+    // Room for the longest prefix a number text takes, and the 20 characters of any long.
+    private const int MaxNumberText = 64;
+    private const int MaxPrefix = MaxNumberText - 20;
+
     private readonly List<TextRun> _runs = [];
     private string _content = string.Empty;
     private string _displayText = string.Empty;
+    // A number text lives in this buffer; its strings are made only if someone asks for them.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _stringsStale;
 
     private protected TextGraphic()
     {
@@ -24,22 +33,82 @@ public abstract class TextGraphic : Graphic
     /// <summary>The text as written, markup included; null counts as empty.</summary>
     public string Content
     {
-        get => _content;
+        get
+        {
+            if (_stringsStale)
+            {
+                _content = new string(_chars, 0, _charCount);
+                _displayText = _content;
+                _stringsStale = false;
+            }
+
+            return _content;
+        }
         set
         {
             value ??= string.Empty;
-            if (string.Equals(value, _content, StringComparison.Ordinal))
+            if (!_stringsStale && string.Equals(value, _content, StringComparison.Ordinal))
             {
                 return;
             }
 
+            _stringsStale = false;
             _content = value;
             _displayText = RichTextParser.Parse(value, _runs);
+            ContentVersion++;
         }
     }
 
     /// <summary>The characters to show: <see cref="Content"/> without its markup.</summary>
-    public string DisplayText => _displayText;
+    public string DisplayText
+    {
+        get
+        {
+            _ = Content;
+            return _displayText;
+        }
+    }
+
+    /// <summary>The same characters as <see cref="DisplayText"/>, without making a string for a number text.</summary>
+    public ReadOnlySpan<char> DisplayChars => _stringsStale ? _chars.AsSpan(0, _charCount) : _displayText;
+
+    /// <summary>Rises each time the content changes, so a drawer can keep its layout while it stays.</summary>
+    public int ContentVersion { get; private set; }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by <paramref name="value"/> in invariant digits, exactly as setting
+    /// <see cref="Content"/> to that string would, but formatted into a buffer kept by the text: a figure that
+    /// changes every frame allocates nothing. The prefix is plain text (no markup) of at most 44 characters.
+    /// </summary>
+    public void SetNumber(string prefix, long value)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(prefix.Length, MaxPrefix);
+        Span<char> text = stackalloc char[MaxNumberText];
+        prefix.CopyTo(text);
+        value.TryFormat(text[prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
+        text = text[..(prefix.Length + written)];
+        bool plain = _stringsStale || ReferenceEquals(_content, _displayText);
+        if (plain && text.SequenceEqual(DisplayChars))
+        {
+            return;
+        }
+
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[MaxNumberText];
+        }
+
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _stringsStale = true;
+        _runs.Clear();
+        _runs.Add(new TextRun(0, text.Length, default, false));
+        ContentVersion++;
+    }
+
+    /// <inheritdoc cref="SetNumber(string, long)"/>
+    public void SetNumber(long value) => SetNumber(string.Empty, value);
 
     /// <summary>The coloured runs of <see cref="DisplayText"/>, in order, covering all of it. Valid until the
     /// content changes; do not keep it.</summary>

@@ -41,6 +41,7 @@ public abstract class Tween
     private int _loops = 1;
     private bool _paused;
     private bool _rewound;
+    private double _speed;
 
     private protected Tween(TweenRunner runner, float duration, Ease ease)
     {
@@ -216,6 +217,37 @@ public abstract class Tween
         _paused = false;
     }
 
+    /// <summary>
+    /// Plays a live tween again as if just made: its start values are read afresh from its targets when its delay is
+    /// over, a speed-based tween measures its duration again, and OnStart runs again. With auto-kill off, one tween
+    /// played over and over replaces a new one each time, so an effect repeated every few frames allocates nothing.
+    /// Sequences cannot be replayed (their members keep their own start values).
+    /// </summary>
+    public void Replay()
+    {
+        ThrowIfNested();
+        if (IsKilled)
+        {
+            return;
+        }
+
+        if (this is Sequence)
+        {
+            throw new InvalidOperationException("A sequence cannot be replayed.");
+        }
+
+        if (SpeedBased && IsStarted)
+        {
+            _duration = _speed;
+        }
+
+        IsStarted = false;
+        _time = 0;
+        _rewound = false;
+        IsComplete = false;
+        _paused = false;
+    }
+
     /// <summary>A wait for a timed routine that is over once this tween has completed or was killed.</summary>
     public RoutineWait WaitForCompletion() => _completionWait ??= new TweenCompletionWait(this);
 
@@ -381,7 +413,8 @@ public abstract class Tween
             Startup();
             if (SpeedBased)
             {
-                // The duration field held the speed until now.
+                // The duration field held the speed until now; a replay needs it again.
+                _speed = _duration;
                 _duration = MeasureDistance() / _duration;
             }
 

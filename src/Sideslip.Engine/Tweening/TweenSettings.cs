@@ -124,4 +124,16 @@ public static class TweenSettings
         tween.AddOnKill(action);
         return tween;
     }
+
+    /// <summary>Replays a value tween made by <see cref="Tweens"/> (see <see cref="Tween.Replay"/>) towards a new
+    /// end, from the value its getter gives when it starts again; nothing happens to a killed tween.</summary>
+    public static void ReplayTo<T>(this Tween tween, T end)
+    {
+        if (tween is not IReplayableTo<T> value)
+        {
+            throw new ArgumentException($"Only a tween of a {typeof(T).Name} made by Tweens.To can be replayed to a new {typeof(T).Name}.", nameof(tween));
+        }
+
+        value.ReplayTo(end);
+    }
 }

@@ -1,12 +1,12 @@
 namespace Sideslip.Engine.Tweening;
 
 /// <summary>A tween of a value read once through a getter (when it starts) and written through a setter on every step.</summary>
-internal sealed class ValueTween<T, TMath> : Tweener
+internal sealed class ValueTween<T, TMath> : Tweener, IReplayableTo<T>
     where TMath : struct, ITweenMath<T>
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endSetting;
+    private T _endSetting;
     private T _start = default!;
     private T _end = default!;
 
@@ -18,6 +18,15 @@ internal sealed class ValueTween<T, TMath> : Tweener
         _getter = getter;
         _setter = setter;
         _endSetting = end;
+    }
+
+    public void ReplayTo(T end)
+    {
+        if (IsActive)
+        {
+            _endSetting = end;
+            Replay();
+        }
     }
 
     private protected override void Startup()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
 
@@ -9,5 +8,5 @@ public sealed class BalanceUI : Component
 {
     public TextGraphic balanceText = null!;
 
-    public void UpdateBalance(int balance) => balanceText.Content = balance.ToString(CultureInfo.InvariantCulture);
+    public void UpdateBalance(int balance) => balanceText.SetNumber(balance);
 }

@@ -114,7 +114,7 @@ public sealed class DriftChecker : Component
         _driftSeconds = 0f;
         if (UI is not null)
         {
-            StartRoutine(UI.PlayInAnimation());
+            UI.FadeIn();
         }
     }
 
@@ -166,7 +166,7 @@ public sealed class DriftChecker : Component
         if (UI is not null)
         {
             UI.ShowPaid(paid);
-            StartRoutine(UI.PlayOutAnimation());
+            UI.FadeOut();
         }
     }
 

@@ -48,10 +48,17 @@ public sealed class XpManager : Component
         set
         {
             _targetXp = value;
-            tween?.Kill();
+            // One fill tween, replayed towards each new total, so a payout allocates nothing.
+            if (tween is { IsActive: true })
+            {
+                tween.ReplayTo(value);
+                return;
+            }
+
             tween = Tweens.To(() => _xpForFillBar, v => _xpForFillBar = v, value, FILL_BAR_SPEED)
                 .SetSpeedBased()
                 .SetEase(Ease.Linear)
+                .SetAutoKill(false)
                 .OnUpdate(_onFillUpdate!)
                 .OnComplete(_onFillComplete!)
                 .SetTarget(this);
@@ -133,6 +140,9 @@ public sealed class XpManager : Component
     {
         Log.Debug("Oncomplete");
         OnFillCompleted.Invoke();
-        StartRoutine(ShowUpgradeUI());
+        if (NeedToUpgrade())
+        {
+            StartRoutine(ShowUpgradeUI());
+        }
     }
 }

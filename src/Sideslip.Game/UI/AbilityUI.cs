@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Interface;
@@ -97,7 +96,7 @@ public sealed class AbilityUI : UIScreen
         }
     }
 
-    public void UpdateLevelText(int level) => levelIndicator.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+    public void UpdateLevelText(int level) => levelIndicator.SetNumber("LEVEL ", level);
 
     public override IEnumerator PlayInAnimation()
     {

@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Sideslip.Engine.Interface;
+using Sideslip.Engine.Routines;
 using Sideslip.Engine.Tweening;
 using Sideslip.Game.Core;
 
@@ -10,13 +10,14 @@ namespace Sideslip.Game.UI;
 /// <summary>
 /// The running drift's overlay: fades in at a drift's start, shows the score with a short pop (the number changes at
 /// most once per pop), throws up the next motivation sentence each time the score passes its threshold, and fades
-/// out at the drift's end.
+/// out at the drift's end. Its animations are made once and replayed, so drifting allocates nothing.
 /// </summary>
 public sealed class DriftScoreUI : UIScreen
 {
     private const float FADE_SECONDS = 0.5f;
     private const float POP_SCALE = 1.1f;
     private const float POP_SECONDS = 0.08f;
+    private const float SENTENCE_FADE_SECONDS = 0.3f;
 
     public Text scoreText = null!;
     public Text sentenceText = null!;
@@ -27,29 +28,47 @@ public sealed class DriftScoreUI : UIScreen
     private int _currentSentenceIndex;
     // The count the combo label compares with; nothing raises it, so every count above 0 is shown.
     private readonly int _currentComboCount = 0;
-    private Tween? _fadeTween;
+    private Tween _fadeIn = null!;
+    private Tween _fadeOut = null!;
+    private Tween _scorePop = null!;
+    private Tween _comboPop = null!;
+    private Tween _sentenceIn = null!;
+    private Tween _sentenceRise = null!;
+    private Tween _sentenceOut = null!;
+    private bool _tweensMade;
     private Tween? _scoreScaleTween;
     private Tween? _comboScaleTween;
     private Action _clearScorePop = null!;
     private Action _clearComboPop = null!;
-    private Action _fadeSentenceOut = null!;
 
     public bool IsScorePopRunning => _scoreScaleTween is not null;
 
     public override IEnumerator PlayInAnimation()
     {
-        _fadeTween?.Kill();
-        _fadeTween = canvasGroup.FadeTo(1f, FADE_SECONDS);
-        yield return _fadeTween.WaitForCompletion();
+        var fade = FadeIn();
+        yield return new WaitWhile(() => fade.IsPlaying);
     }
 
     public override IEnumerator PlayOutAnimation()
     {
+        var fade = FadeOut();
+        yield return new WaitWhile(() => fade.IsPlaying);
+    }
+
+    /// <summary>Fades the display in at a drift's start, from the opacity it has now.</summary>
+    public Tween FadeIn()
+    {
+        MakeTweens();
+        return Fade(_fadeOut, _fadeIn);
+    }
+
+    /// <summary>Fades the display out at a drift's end and starts the sentences from the first again.</summary>
+    public Tween FadeOut()
+    {
+        MakeTweens();
         _currentSentenceIndex = 0;
-        _fadeTween?.Kill();
-        _fadeTween = canvasGroup.FadeTo(0f, FADE_SECONDS);
         comboText.Content = string.Empty;
-        yield return _fadeTween.WaitForCompletion();
+        return Fade(_fadeIn, _fadeOut);
     }
 
     public void UpdateScore(float score)
@@ -59,9 +78,11 @@ public sealed class DriftScoreUI : UIScreen
             return;
         }
 
+        MakeTweens();
         // Rounded down, as the payout is: the number never promises a point the drift will not pay.
-        scoreText.Content = MathF.Floor(score).ToString("0", CultureInfo.InvariantCulture);
-        _scoreScaleTween = Pop(scoreRect).OnComplete(_clearScorePop);
+        scoreText.SetNumber((long)MathF.Floor(score));
+        _scorePop.Replay();
+        _scoreScaleTween = _scorePop;
         if (_currentSentenceIndex < _motivationSentences.Count && score > _motivationSentences[_currentSentenceIndex].score)
         {
             ShowSentence(_motivationSentences[_currentSentenceIndex].sentence);
@@ -70,7 +91,7 @@ public sealed class DriftScoreUI : UIScreen
     }
 
     /// <summary>Shows the experience the ended drift paid, even while a pop runs: the last figure is the one paid.</summary>
-    public void ShowPaid(int paid) => scoreText.Content = paid.ToString(CultureInfo.InvariantCulture);
+    public void ShowPaid(int paid) => scoreText.SetNumber(paid);
 
     public void UpdateCombo(int comboCount)
     {
@@ -79,9 +100,11 @@ public sealed class DriftScoreUI : UIScreen
             return;
         }
 
+        MakeTweens();
         _comboScaleTween?.Complete();
-        comboText.Content = string.Format(CultureInfo.InvariantCulture, "COMBO x{0}", comboCount);
-        _comboScaleTween = Pop(comboText.RectTransform).OnComplete(_clearComboPop);
+        comboText.SetNumber("COMBO x", comboCount);
+        _comboPop.Replay();
+        _comboScaleTween = _comboPop;
     }
 
     protected override void Awake()
@@ -89,21 +112,52 @@ public sealed class DriftScoreUI : UIScreen
         base.Awake();
         _clearScorePop = () => _scoreScaleTween = null;
         _clearComboPop = () => _comboScaleTween = null;
-        _fadeSentenceOut = () => sentenceText.FadeTo(0f, 0.3f).SetDelay(0.2f);
+    }
+
+    /// <summary>Makes the animations at their first use, once the builder has wired the texts.</summary>
+    private void MakeTweens()
+    {
+        if (_tweensMade)
+        {
+            return;
+        }
+
+        _tweensMade = true;
+        _fadeIn = Reusable(canvasGroup.FadeTo(1f, FADE_SECONDS));
+        _fadeOut = Reusable(canvasGroup.FadeTo(0f, FADE_SECONDS));
+        _scorePop = Reusable(Pop(scoreRect).OnComplete(_clearScorePop));
+        _comboPop = Reusable(Pop(comboText.RectTransform).OnComplete(_clearComboPop));
+        var sentenceRect = sentenceText.RectTransform;
+        _sentenceIn = Reusable(sentenceText.FadeTo(1f, SENTENCE_FADE_SECONDS));
+        _sentenceOut = Reusable(sentenceText.FadeTo(0f, SENTENCE_FADE_SECONDS).SetDelay(0.2f));
+        _sentenceRise = Reusable(sentenceRect.AnchorMoveTo(new Vector2(sentenceRect.AnchoredPosition.X, 100f), 0.5f)
+            .OnComplete(_sentenceOut.Replay));
+    }
+
+    /// <summary>Kept after it completes and held until replayed: each use plays it from where its target stands.</summary>
+    private static Tween Reusable(Tween tween)
+    {
+        tween.SetAutoKill(false).Pause();
+        return tween;
     }
 
     private static Tween Pop(RectTransform rect) =>
         rect.Transform.ScaleTo(new Vector3(POP_SCALE), POP_SECONDS).SetLoops(2, LoopType.Yoyo);
 
+    private static Tween Fade(Tween other, Tween fade)
+    {
+        other.Pause();
+        fade.Replay();
+        return fade;
+    }
+
     private void ShowSentence(string sentence)
     {
         sentenceText.Content = sentence;
         var rect = sentenceText.RectTransform;
-        Tweens.Kill(sentenceText);
-        Tweens.Kill(rect);
-        Tweens.Kill(rect.Transform);
-        sentenceText.FadeTo(1f, 0.3f);
+        _sentenceOut.Pause();
+        _sentenceIn.Replay();
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0f };
-        rect.AnchorMoveTo(rect.AnchoredPosition with { Y = 100f }, 0.5f).OnComplete(_fadeSentenceOut);
+        _sentenceRise.Replay();
     }
 }

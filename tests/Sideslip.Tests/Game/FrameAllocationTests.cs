@@ -108,6 +108,66 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.True(allocated - inJitter == 0, $"{allocated - inJitter} B in 240 frames besides the {inJitter} B inside Jitter2");
     }
 
+    [Fact]
+    public void Drifts_started_and_ended_with_the_score_changing_every_frame_allocate_nothing_once_warm()
+    {
+        // The car's body is kinematic and its ground check held on, so the velocity set here is the one the drift
+        // check reads: sideways for a drift, straight ahead for a lapse that ends it once the grace time is over.
+        var car = HeldCar(new SilentVoices());
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.None;
+        body.IsKinematic = true;
+        var drift = car.GetComponent<DriftChecker>()!;
+        drift.groundedChecker.Enabled = false;
+        drift.groundedChecker.IsGrounded = true;
+        var xpManager = SceneObject.FindObjectOfType<XpManager>()!;
+        // No level-up, which would stop the game for its cards: the experience bar fills on every payout instead.
+        xpManager.levelUpData.requiredXPsToLevelUp = [1_000_000, 2_000_000];
+        _game.StartRun();
+        // No waves and no pick-up drops either: the frames measured are the drifting car's and its display's.
+        _game.Session.Police.StopAllRoutines();
+        SceneObject.FindObjectOfType<HpPickUpSpawner>()!.StopAllRoutines();
+        var home = car.Transform.Position;
+        var side = car.Transform.Right * 15f;
+        var ahead = car.Transform.Forward * 15f;
+
+        DriftCycles(body, home, side, ahead, cycles: 6);
+        int xp = xpManager.XP;
+        long jitter = Host.Current.Physics.JitterAllocatedBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (drifts, changes) = DriftCycles(body, home, side, ahead, cycles: 4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long inJitter = Host.Current.Physics.JitterAllocatedBytes - jitter;
+
+        Assert.Equal(4, drifts);
+        Assert.True(changes >= 4 * 40, $"the score changed on {changes} frames");
+        Assert.True(xpManager.XP > xp, "the drifts paid no experience");
+        Assert.False(drift.IsDrifting);
+        Assert.True(allocated - inJitter == 0, $"{allocated - inJitter} B in {4 * 140} frames of drifting besides the {inJitter} B inside Jitter2");
+    }
+
+    /// <summary>Each cycle: a drift of 60 frames, then straight driving until it has ended and faded out.</summary>
+    private (int Drifts, int Changes) DriftCycles(Rigidbody body, Vector3 home, Vector3 side, Vector3 ahead, int cycles)
+    {
+        var drift = body.GetComponent<DriftChecker>()!;
+        int drifts = 0, changes = 0;
+        for (int cycle = 0; cycle < cycles; cycle++)
+        {
+            for (int frame = 0; frame < 140; frame++)
+            {
+                float score = drift.CurrentDriftAmount;
+                bool was = drift.IsDrifting;
+                body.Velocity = frame < 60 ? side : ahead;
+                body.Transform.Position = home;
+                _game.Frames(1);
+                drifts += !was && drift.IsDrifting ? 1 : 0;
+                changes += drift.CurrentDriftAmount != score ? 1 : 0;
+            }
+        }
+
+        return (drifts, changes);
+    }
+
     /// <summary>The player's car, untouchable and held still by its body, with the sound board measuring and the
     /// mixer following every frame as on the desktop.</summary>
     private Car HeldCar(IVoiceOutput voices)

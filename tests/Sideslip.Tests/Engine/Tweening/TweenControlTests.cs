@@ -217,6 +217,58 @@ public sealed class TweenControlTests : IDisposable
         Assert.Empty(_host.Log.Entries);
     }
 
+    [Theory]
+    [InlineData(false, 0.5f, 0.75f)] // replayed halfway: from 0.5 to 1 again, a quarter of the way after 0.5 s
+    [InlineData(true, 1f, 1f)] // replayed once complete (kept, auto-kill off): from 1 to 1
+    public void A_replay_reads_its_start_anew_and_runs_start_and_complete_again(bool complete, float replayedFrom, float afterHalf)
+    {
+        var tween = Journaled(Tweens.To(() => _value, v => _value = v, 1f, 1f).SetEase(Ease.Linear).SetAutoKill(false));
+        _host.Frames(complete ? 12 : 5, 0.1f);
+        Assert.Equal(replayedFrom, _value, 4);
+        _journal.Clear();
+
+        tween.Replay();
+        _host.Frames(5, 0.1f);
+        Assert.Equal(afterHalf, _value, 4);
+        _host.Frames(6, 0.1f);
+
+        Assert.Equal(1f, _value);
+        Assert.Equal("start", _journal[0]);
+        Assert.Equal(1, _journal.Count(e => e == "complete"));
+        Assert.DoesNotContain("kill", _journal);
+        Assert.True(tween.IsActive && tween.IsComplete);
+    }
+
+    [Fact]
+    public void A_speed_based_tween_replayed_to_a_new_end_measures_its_duration_again()
+    {
+        var tween = Tweens.To(() => _value, v => _value = v, 2f, 4f).SetSpeedBased().SetEase(Ease.Linear).SetAutoKill(false);
+        _host.Frames(10, 0.1f);
+        Assert.Equal(2f, _value, 4);
+        Assert.Equal(0.5f, tween.Duration, 4);
+
+        tween.ReplayTo(-2f);
+        _host.Frames(5, 0.1f);
+        Assert.Equal(0f, _value, 4); // 4 units a second, whatever the distance
+        Assert.Equal(1f, tween.Duration, 4);
+        _host.Frames(6, 0.1f);
+        Assert.Equal(-2f, _value);
+    }
+
+    [Fact]
+    public void Replays_are_refused_for_sequences_and_other_value_types_and_do_nothing_once_killed()
+    {
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Replay());
+        var tween = Tweens.To(() => _value, v => _value = v, 1f, 1f);
+        Assert.Throws<ArgumentException>(() => tween.ReplayTo(Vector3.One));
+
+        tween.Kill();
+        tween.ReplayTo(5f);
+        _host.Frames(3, 0.1f);
+        Assert.Equal(0f, _value);
+        Assert.False(tween.IsActive);
+    }
+
     private Tween Journaled(Tween tween) => tween
         .OnStart(() => _journal.Add("start"))
         .OnUpdate(() => _journal.Add("update"))
