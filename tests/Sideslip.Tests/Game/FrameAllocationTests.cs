@@ -124,8 +124,13 @@ public sealed class FrameAllocationTests : IDisposable
         // No level-up, which would stop the game for its cards: the experience bar fills on every payout instead.
         xpManager.levelUpData.requiredXPsToLevelUp = [1_000_000, 2_000_000];
         _game.StartRun();
-        // No waves and no pick-up drops either: the frames measured are the drifting car's and its display's.
+        // No waves (the first one is taken off) and no pick-up drops either: the frames measured are the drifting car's and its display's.
         _game.Session.Police.StopAllRoutines();
+        foreach (var police in _game.Session.Police.Polices.ToArray())
+        {
+            police.Die();
+        }
+
         SceneObject.FindObjectOfType<HpPickUpSpawner>()!.StopAllRoutines();
         var home = car.Transform.Position;
         var side = car.Transform.Right * 15f;
