@@ -33,6 +33,7 @@ public sealed class DriftChecker : Component
     public float fadeSeconds;
 
     private Rigidbody _rb = null!;
+    private HpManager? _hp;
     private bool _isDrifting;
     private bool _driftPaused;
     private float _notDriftingTime;
@@ -50,10 +51,19 @@ public sealed class DriftChecker : Component
 
     public int ComboCount => _comboCount;
 
-    protected override void Awake() => _rb = GetComponent<Rigidbody>()!;
+    protected override void Awake()
+    {
+        _rb = GetComponent<Rigidbody>()!;
+        _hp = GetComponent<HpManager>();
+    }
 
     protected override void Update()
     {
+        if (UI is not null && _hp is { IsDead: true })
+        {
+            UI.EndWithTheRun();
+        }
+
         if (!CarElibigbleToDrift())
         {
             StopDrifting();

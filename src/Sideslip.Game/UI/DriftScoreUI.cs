@@ -36,12 +36,16 @@ public sealed class DriftScoreUI : UIScreen
     private Tween _sentenceRise = null!;
     private Tween _sentenceOut = null!;
     private bool _tweensMade;
+    private bool _runOver;
     private Tween? _scoreScaleTween;
     private Tween? _comboScaleTween;
     private Action _clearScorePop = null!;
     private Action _clearComboPop = null!;
 
     public bool IsScorePopRunning => _scoreScaleTween is not null;
+
+    /// <summary>True once the run is lost: the display stays hidden, whatever the slowed car still does.</summary>
+    public bool IsRunOver => _runOver;
 
     public override IEnumerator PlayInAnimation()
     {
@@ -59,7 +63,7 @@ public sealed class DriftScoreUI : UIScreen
     public Tween FadeIn()
     {
         MakeTweens();
-        return Fade(_fadeOut, _fadeIn);
+        return _runOver ? _fadeOut : Fade(_fadeOut, _fadeIn);
     }
 
     /// <summary>Fades the display out at a drift's end and starts the sentences from the first again.</summary>
@@ -71,9 +75,25 @@ public sealed class DriftScoreUI : UIScreen
         return Fade(_fadeIn, _fadeOut);
     }
 
+    /// <summary>Hides the display at once when the run is lost. The fail screen fades in on real time while the
+    /// death slow-down would stretch this display's own fade, so a drift's score would stand over BUSTED!.</summary>
+    public void EndWithTheRun()
+    {
+        if (_runOver)
+        {
+            return;
+        }
+
+        _runOver = true;
+        MakeTweens();
+        _fadeIn.Pause();
+        _fadeOut.Pause();
+        canvasGroup.Alpha = 0f;
+    }
+
     public void UpdateScore(float score)
     {
-        if (_scoreScaleTween is not null)
+        if (_runOver || _scoreScaleTween is not null)
         {
             return;
         }
@@ -95,7 +115,7 @@ public sealed class DriftScoreUI : UIScreen
 
     public void UpdateCombo(int comboCount)
     {
-        if (comboCount == _currentComboCount)
+        if (_runOver || comboCount == _currentComboCount)
         {
             return;
         }

@@ -103,6 +103,25 @@ public sealed class HealthTests : IDisposable
     }
 
     [Fact]
+    public void At_the_wreck_the_drift_score_leaves_at_once_and_no_later_drift_shows_over_the_fail_screen()
+    {
+        var display = _game.Session.Car.GetComponent<DriftChecker>()!.UI!;
+        display.FadeIn();
+        _game.Frames(60);
+        Assert.True(display.canvasGroup.Alpha > 0.99f, "a drift's score on screen");
+
+        Hp.HP = 0;
+        _game.Frames(1);
+        Assert.Equal(0f, display.canvasGroup.Alpha);
+
+        // The slowed car may still slide into a drift while the fail screen fades in.
+        display.FadeIn();
+        display.UpdateScore(500f);
+        _game.Frames(120);
+        Assert.Equal(0f, display.canvasGroup.Alpha);
+    }
+
+    [Fact]
     public void The_key_D_takes_30_hit_points()
     {
         _game.Session.Pointer.PressKey(Key.D);
