@@ -20,8 +20,8 @@ public sealed class AbilityEffectsWindowTests(RenderWindow window) : IDisposable
     {
         StartChase();
 
-        // 5.5 s after the unlock: mines of the first string lie behind the car, the laser's first firing is out and
-        // the nova charges.
+        // 5.5 s after the unlock: the first string of mines is out (left far behind), the laser's first firing is out
+        // and the nova charges.
         RunUntil(5.5f);
         var laser = _session.Ability<LaserAbility>();
         var nova = _session.Ability<NovaAbility>();
@@ -30,20 +30,50 @@ public sealed class AbilityEffectsWindowTests(RenderWindow window) : IDisposable
         var car = Project(_session.Car.Transform.Position);
         Assert.True(charge.Count(0, 0, 540, 960, IsLaser) > 400, "bright laser beams");
         Assert.True(charge.Count(car.X - 60, car.Y - 90, 120, 120, IsVoid) > 400, "the black hole round the car");
-        Assert.True(charge.Count(0, car.Y, 540, 960 - car.Y, IsMineYellow) > 30, "mines on the road behind the car");
 
         // 6.15 s: the blast's ring races out and the first mines explode.
         RunUntil(6.15f);
         var blast = Shot("abilities-blast");
         Assert.True(blast.Count(0, 0, 540, 960, IsVioletRing) > 300, "the nova's violet ring");
         Assert.True(blast.Count(0, 0, 540, 960, IsFire) > 300, "fire of the exploding mines and police cars");
+
+        // 6.55 s: the second string lies on the road behind the car. The one farthest back is out of the blasts'
+        // glow: a dark disc with its yellow ring.
+        RunUntil(6.55f);
+        var trail = Shot("abilities-mines");
+        var mine = LastMineOnScreen();
+        Assert.True(mine.HasValue, "a mine of the second string on screen");
+        var (x, y) = mine.Value;
+        Assert.True(trail.Count(x - 30, y - 20, 60, 40, IsMineRing) > 80, $"the yellow ring of the mine at {x}, {y}");
+        Assert.True(trail.Count(x - 30, y - 20, 60, 40, IsMineBody) > 80, $"the dark body of the mine at {x}, {y}");
+    }
+
+    /// <summary>Where the unexploded mine lowest on screen is drawn, if one lies between the car and the bottom.</summary>
+    private (int X, int Y)? LastMineOnScreen()
+    {
+        var carY = Project(_session.Car.Transform.Position).Y;
+        var mines = new List<Mine>();
+        Sideslip.Engine.Core.SceneObject.FindObjectsOfType(mines);
+        (int X, int Y)? lowest = null;
+        foreach (var mine in mines.Where(m => !m.IsExploded))
+        {
+            var p = Project(mine.Transform.Position);
+            if (p.Y > carY && p.Y < RenderWindow.Height - 20 && p.Y > (lowest?.Y ?? 0))
+            {
+                lowest = p;
+            }
+        }
+
+        return lowest;
     }
 
     private static bool IsLaser(Color c) => c.R > 200 && c.G < 170 && c.B > 110 && c.R - c.G > 90;
 
     private static bool IsVoid(Color c) => c.R < 45 && c.G < 40 && c.B < 55;
 
-    private static bool IsMineYellow(Color c) => c.R > 180 && c.G is > 130 and < 220 && c.B < 90;
+    private static bool IsMineRing(Color c) => c.R > 200 && c.G > 180 && c.B < 150 && c.R - c.B > 80;
+
+    private static bool IsMineBody(Color c) => c.R < 50 && c.G < 60 && c.B < 60;
 
     private static bool IsVioletRing(Color c) => c.B > 200 && c.R is > 130 and < 235 && c.G < 170 && c.B - c.G > 70;
 
