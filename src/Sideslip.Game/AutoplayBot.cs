@@ -16,7 +16,9 @@ namespace Sideslip.Game;
 /// the end of a run. At a level-up it taps a card (a new ability before an upgrade, an active one before a passive
 /// one) and then the continue image. Between runs it shops on a simple rule: on the upgrade screen it buys the cheapest upgrade the
 /// balance covers until none is, then in the garage it walks through the looks, buying each one it can afford and
-/// selecting each one it owns. It reads nothing a player could not see and changes nothing but the pointer.
+/// selecting each one it owns. A pause that came from the window losing focus it ends with a tap on resume once
+/// the window is back, as a returning player does; a pause asked for with Esc is left to whoever pressed it. It reads
+/// nothing a player could not see and changes nothing but the pointer.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -33,6 +35,7 @@ public sealed class AutoplayBot : IInputSource
     private ShopStep _shop;
     private int _cheapestLockedLook;
     private int _lookedAt = -1;
+    private bool _leftWindow;
 
     private readonly BotSight _sight = new();
 
@@ -67,7 +70,14 @@ public sealed class AutoplayBot : IInputSource
     {
         float delta = Host.Current.Clock.UnscaledDelta;
         _clock += delta;
-        if (_clock >= _waitUntil)
+        bool paused = PauseScreen.Instance is { IsPaused: true };
+        // The focus seen here is last frame's: the window's source writes it after the pointer.
+        _leftWindow = !state.HasFocus || (_leftWindow && paused);
+        if (paused)
+        {
+            Paused(state.HasFocus);
+        }
+        else if (_clock >= _waitUntil)
         {
             Decide(delta);
         }
@@ -112,6 +122,23 @@ public sealed class AutoplayBot : IInputSource
                 Weave(delta);
                 break;
         }
+    }
+
+    /// <summary>Holds still over a paused run; back at the window after it lost focus, taps resume.</summary>
+    private void Paused(bool focused)
+    {
+        if (_pointer.IsPointerDown)
+        {
+            _pointer.Release();
+        }
+
+        if (_clock < _waitUntil || !_leftWindow || !focused || PauseScreen.Instance is not { } pause || !pause.pausePanel.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _leftWindow = false;
+        TapElement(pause.buttons[0].SceneObject);
     }
 
     /// <summary>At a level-up: taps a card, then the continue image. True while the level-up holds the game.</summary>

@@ -16,6 +16,7 @@ namespace Sideslip.Game.UI;
 public sealed class PauseScreen : Component
 {
     private static readonly Vector3 Picked = new(1.08f);
+    private static PauseScreen? s_instance;
 
     public SceneObject screen = null!;
     public SceneObject pausePanel = null!;
@@ -24,6 +25,9 @@ public sealed class PauseScreen : Component
     public Button[] buttons = [];
     private bool _hadFocus = true;
     private int _picked;
+
+    /// <summary>The pause screen of the loaded scene, for the bot that reads it as a player does.</summary>
+    public static PauseScreen? Instance => s_instance is not null && s_instance.IsAlive ? s_instance : null;
 
     /// <summary>A run is paused (the pause panel or its settings show).</summary>
     public bool IsPaused { get; private set; }
@@ -88,7 +92,11 @@ public sealed class PauseScreen : Component
     /// <summary>Ends the game (the desktop closes its window).</summary>
     public void Quit() => Host.Current.RequestQuit();
 
-    protected override void Awake() => screen.SetActive(false);
+    protected override void Awake()
+    {
+        s_instance = this;
+        screen.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
