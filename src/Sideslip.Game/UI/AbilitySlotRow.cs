@@ -5,8 +5,10 @@ using Sideslip.Engine.Interface;
 namespace Sideslip.Game.UI;
 
 /// <summary>
-/// Places the two groups of slot icons: under the top panel, side by side, on tall and narrow windows; beside the
-/// panel, one group each side, on windows wide enough for that, where the drift score would otherwise run into them.
+/// Places the two groups of slot icons against the playing screen's top panel, read where it was last drawn (its
+/// canvas scales by another rule than this one's): under the panel, side by side, on tall and narrow windows; beside
+/// the panel, one group each side, on windows wide enough for that, where the drift score would otherwise run into
+/// them.
 /// </summary>
 public sealed class AbilitySlotRow : Component
 {
@@ -14,32 +16,39 @@ public sealed class AbilitySlotRow : Component
     public RectTransform passiveGroup = null!;
     public CanvasScaler scaler = null!;
 
-    /// <summary>Canvas units from the top of the window to the middle of the top panel, and its width.</summary>
-    public float panelMiddle;
-    public float panelWidth;
+    /// <summary>The playing screen's top panel.</summary>
+    public RectTransform panel = null!;
 
-    /// <summary>Canvas units from the top to the middle of the row when it lies under the panel.</summary>
-    public float belowMiddle;
+    /// <summary>Canvas units between the panel's bottom and the row when it lies under the panel.</summary>
+    public float below = 24f;
     public float gap = 14f;
 
-    private float _laidOutWidth = -1f;
+    private Rect _laidOutPanel;
+    private Vector2 _laidOutScreen;
 
     protected override void LateUpdate()
     {
-        float width = Screen.Width / MathF.Max(scaler.ScaleFactor, 1e-6f);
-        if (width == _laidOutWidth)
+        var shown = panel.ScreenRect;
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        if (shown == _laidOutPanel && screen == _laidOutScreen)
         {
             return;
         }
 
-        _laidOutWidth = width;
-        float group = activeGroup.SizeDelta.X;
-        bool beside = width >= panelWidth + (2f * (group + (2f * gap)));
+        _laidOutPanel = shown;
+        _laidOutScreen = screen;
+        float unit = MathF.Max(scaler.ScaleFactor, 1e-6f);
+        float width = screen.X / unit;
+        float panelWidth = shown.Width / unit;
+        float panelTop = (screen.Y - shown.YMax) / unit;
+        float panelHeight = shown.Height / unit;
+        var group = activeGroup.SizeDelta;
+        bool beside = width >= panelWidth + (2f * (group.X + (2f * gap)));
 
         // Under the panel on a very narrow window the row shrinks to the window's width.
-        float scale = beside ? 1f : MathF.Min(1f, width / (2f * (group + (2f * gap))));
-        float x = beside ? (panelWidth / 2f) + gap + (group / 2f) : scale * (gap + (group / 2f));
-        float y = beside ? -panelMiddle : -belowMiddle;
+        float scale = beside ? 1f : MathF.Min(1f, width / (2f * (group.X + (2f * gap))));
+        float x = beside ? (panelWidth / 2f) + gap + (group.X / 2f) : scale * (gap + (group.X / 2f));
+        float y = beside ? -(panelTop + (panelHeight / 2f)) : -(panelTop + panelHeight + below + (group.Y / 2f));
         activeGroup.AnchoredPosition = new Vector2(-x, y);
         passiveGroup.AnchoredPosition = new Vector2(x, y);
         activeGroup.Transform.LocalScale = passiveGroup.Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -12,7 +12,8 @@ public sealed class ScreenFitTests
 {
     public static TheoryData<int, int> Windows => new()
     {
-        { 360, 960 }, { 411, 960 }, { 432, 960 }, { 540, 960 }, { 600, 960 }, { 960, 540 }, { 1260, 540 },
+        { 360, 960 }, { 411, 960 }, { 432, 960 }, { 540, 960 }, { 600, 960 }, { 1024, 1280 }, { 1280, 1024 }, { 960, 540 },
+        { 1260, 540 },
     };
 
     [Theory]
@@ -42,6 +43,29 @@ public sealed class ScreenFitTests
         AssertInside(width, height, "the fail screen");
         AssertApart("Panel", "Top Panel");
         AssertApart("Try Again", "Top Panel");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_ability_slots_lie_against_the_top_panel_and_clear_of_the_drift_score(int width, int height)
+    {
+        using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        session.Step(90);
+        session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
+        session.RunFor(1.5f);
+        Canvas.ForceUpdateCanvases();
+
+        var panel = Shown("Top Panel");
+        foreach (string group in (string[])["Active Slots", "Passive Slots"])
+        {
+            AssertApart(group, "Top Panel");
+            AssertApart(group, "Drift Score Value");
+            var slots = Shown(group);
+            Assert.True(slots.X >= -0.5f && slots.XMax <= width + 0.5f, $"'{group}' at {slots} leaves a {width} x {height} window.");
+            // Beside the panel, level with its middle, or close under it.
+            bool beside = MathF.Abs(slots.Center.Y - panel.Center.Y) < 1f;
+            Assert.True(beside || (slots.YMax < panel.Y && panel.Y - slots.YMax < panel.Height / 2f), $"'{group}' at {slots} is neither beside nor just under the panel at {panel}.");
+        }
     }
 
     [Theory]

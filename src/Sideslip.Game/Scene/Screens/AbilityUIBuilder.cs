@@ -24,7 +24,7 @@ internal static class AbilityUIBuilder
     public static void Build(SceneContext context)
     {
         var ui = new SceneObject("Ability Interface").AddComponent<AbilityUI>();
-        (ui.activeAbilityIcons, ui.passiveAbilityIcons) = BuildSlots();
+        (ui.activeAbilityIcons, ui.passiveAbilityIcons) = BuildSlots(context.Get<HudBuilder.TopPanel>().Rect);
         ui.levelIndicator = context.Get<HudBuilder.LevelText>().Text;
 
         var canvas = Ui.Canvas("Level Up Cards", 15);
@@ -55,15 +55,13 @@ internal static class AbilityUIBuilder
     }
 
     /// <summary>Four active slots (round) on the left, four passive ones (square) on the right.</summary>
-    private static (AbilityIcon[] Active, AbilityIcon[] Passive) BuildSlots()
+    private static (AbilityIcon[] Active, AbilityIcon[] Passive) BuildSlots(RectTransform topPanel)
     {
         var (canvas, group) = Ui.HiddenCanvas("Ability Slots", 1, blocksRaycasts: false);
         canvas.SceneObject.AddComponent<Hud>().canvasGroup = group;
         var row = canvas.SceneObject.AddComponent<AbilitySlotRow>();
         row.scaler = canvas.GetComponent<CanvasScaler>()!;
-        row.panelMiddle = HudBuilder.PanelTop + (HudBuilder.PanelSize.Y / 2f);
-        row.panelWidth = HudBuilder.PanelSize.X;
-        row.belowMiddle = HudBuilder.PanelTop + HudBuilder.PanelSize.Y + 24f + (SlotSize / 2f);
+        row.panel = topPanel;
         var (active, activeGroup) = SlotGroup(canvas.Transform, "Active", Sprites.Circle, ActiveColor);
         var (passive, passiveGroup) = SlotGroup(canvas.Transform, "Passive", Sprites.Panel, PassiveColor);
         row.activeGroup = activeGroup;

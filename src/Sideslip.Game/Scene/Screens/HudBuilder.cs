@@ -10,13 +10,15 @@ namespace Sideslip.Game.Scene.Screens;
 /// <summary>The playing screen: the level badge (its text written by the abilities' interface), the experience bar and the health bar, bound to the car.</summary>
 internal static class HudBuilder
 {
-    /// <summary>Canvas units from the top of the window to the top panel, and the panel's size; the slot row lies
-    /// against it.</summary>
-    public const float PanelTop = 36f;
-    public static readonly Vector2 PanelSize = new(1010f, 190f);
+    /// <summary>Canvas units from the top of the window to the top panel, and the panel's size.</summary>
+    private const float PanelTop = 36f;
+    private static readonly Vector2 PanelSize = new(1010f, 190f);
 
     /// <summary>The level text in the badge, written by the abilities' interface.</summary>
     public sealed record LevelText(Text Text);
+
+    /// <summary>The panel along the top, which the abilities' slot row lies against.</summary>
+    public sealed record TopPanel(RectTransform Rect);
 
     public static void Build(SceneContext context)
     {
@@ -32,6 +34,7 @@ internal static class HudBuilder
         var fit = panel.SceneObject.AddComponent<FitToCanvas>();
         fit.scaler = canvas.GetComponent<CanvasScaler>()!;
         fit.designSize = PanelSize + new Vector2(40f, 0f);
+        context.Add(new TopPanel(panel));
 
         var badge = Ui.Rect("Level Badge", panel.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(170f, 150f), new Vector2(0f, 0.5f));
         Ui.Image(badge, Sprites.Panel, Palette.UiXp);
