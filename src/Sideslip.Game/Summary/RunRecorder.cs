@@ -46,8 +46,8 @@ public sealed class RunRecorder : Component
 
     public int PoliceDestroyed => Police.TotalDeadPoliceCount;
 
-    /// <summary>The level reached, as the playing screen shows it (from 1).</summary>
-    public int LevelReached => xp.Level + 1;
+    /// <summary>The level reached, as the playing screen's badge shows it (a run starts at level 0).</summary>
+    public int LevelReached => xp.Level;
 
     public ReadOnlySpan<RunSample> Samples => _samples.AsSpan(0, _sampleCount);
 

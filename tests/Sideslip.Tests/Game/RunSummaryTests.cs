@@ -6,6 +6,7 @@ using Sideslip.Game;
 using Sideslip.Game.Player;
 using Sideslip.Game.Pursuit;
 using Sideslip.Game.Summary;
+using Sideslip.Game.UI;
 using Sideslip.Tests.Support;
 
 namespace Sideslip.Tests.Game;
@@ -67,10 +68,11 @@ public sealed class RunSummaryTests : IDisposable
         var markers = recorder.Markers.ToArray();
         Assert.Equal(2, markers.Length);
         Assert.Equal(RunMarkerKind.LevelUp, markers[0].Kind);
-        Assert.Equal(2, markers[0].Level);
+        Assert.Equal(1, markers[0].Level);
         Assert.InRange(markers[0].Time, 2.45f, 2.55f);
-        Assert.Equal(new RunMarker(survived, RunMarkerKind.Death, 2), markers[1]);
-        Assert.Equal(2, recorder.LevelReached);
+        Assert.Equal(new RunMarker(survived, RunMarkerKind.Death, 1), markers[1]);
+        Assert.Equal(1, recorder.LevelReached);
+        Assert.Equal("LEVEL 1", AbilityUI.Instance!.levelIndicator.Content);
         Assert.Equal(Police.TotalDeadPoliceCount, recorder.PoliceDestroyed);
         Assert.True(recorder.BestDrift >= seen.Max(s => s.Drift));
     }
@@ -113,7 +115,7 @@ public sealed class RunSummaryTests : IDisposable
         Assert.Equal(Math.Round(recorder.TimeSurvived, 2), root.GetProperty("timeSurvived").GetDouble(), 3);
         Assert.Equal(Math.Round(recorder.BestDrift, 2), root.GetProperty("bestDrift").GetDouble(), 3);
         Assert.Equal(recorder.PoliceDestroyed, root.GetProperty("policeDestroyed").GetInt32());
-        Assert.Equal(1, root.GetProperty("levelReached").GetInt32());
+        Assert.Equal(0, root.GetProperty("levelReached").GetInt32());
         Assert.Equal(1, root.GetProperty("sampleStep").GetDouble());
         var samples = root.GetProperty("samples").EnumerateArray().ToArray();
         Assert.Equal(recorder.Samples.Length, samples.Length);
@@ -128,7 +130,7 @@ public sealed class RunSummaryTests : IDisposable
 
         var death = Assert.Single(root.GetProperty("markers").EnumerateArray());
         Assert.Equal("death", death.GetProperty("kind").GetString());
-        Assert.Equal(1, death.GetProperty("level").GetInt32());
+        Assert.Equal(0, death.GetProperty("level").GetInt32());
         Assert.Equal(Math.Round(recorder.TimeSurvived, 2), death.GetProperty("time").GetDouble(), 3);
         Assert.Equal([_folder.File("run.json")], _folder.FileNames().Select(_folder.File));
     }
