@@ -43,6 +43,15 @@ public sealed class ScreenFitTests
         AssertInside(width, height, "the fail screen");
         AssertApart("Panel", "Top Panel");
         AssertApart("Try Again", "Top Panel");
+        var panel = Shown("Panel");
+        foreach (string icon in (string[])["Police Wrecked Icon", "Income Icon", "Loot Icon"])
+        {
+            var shown = Shown(icon);
+            float margin = panel.Width * 0.03f;
+            Assert.True(
+                shown.X >= panel.X + margin && shown.XMax <= panel.XMax - margin && shown.Y >= panel.Y && shown.YMax <= panel.YMax,
+                $"'{icon}' at {shown} is not well inside the fail screen's panel at {panel}.");
+        }
     }
 
     [Theory]

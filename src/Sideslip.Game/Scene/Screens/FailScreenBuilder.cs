@@ -19,9 +19,10 @@ internal static class FailScreenBuilder
         var p = panel.Transform;
         Ui.ShadowedText("Busted", p, Ui.Top, new Vector2(0f, -150f), new Vector2(860f, 170f), "BUSTED!", 140f, Palette.UiDanger);
 
-        var police = Ui.IconNumber("Police Wrecked", p, Ui.Top, new Vector2(-210f, -330f), Sprites.Police, Palette.SirenBlue, "0", 96f);
+        // The icons stand 60 units inside the panel's left edge, the small star's as well.
+        var police = Ui.IconNumber("Police Wrecked", p, Ui.Top, new Vector2(-150f, -330f), Sprites.Police, Palette.SirenBlue, "0", 96f);
         Caption(p, new Vector2(0f, -420f), "POLICE CARS WRECKED");
-        var income = Ui.IconNumber("Income", p, Ui.Top, new Vector2(-210f, -540f), Sprites.Coin, Palette.UiAccent, "0", 96f);
+        var income = Ui.IconNumber("Income", p, Ui.Top, new Vector2(-150f, -540f), Sprites.Coin, Palette.UiAccent, "0", 96f);
         Caption(p, new Vector2(0f, -630f), "MONEY EARNED");
         var loot = Ui.IconNumber("Loot", p, Ui.Top, new Vector2(-210f, -750f), Sprites.Star, Palette.UiAccent, "0", 72f);
 
