@@ -137,7 +137,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>One compiled variant of the shader, its uniforms and the material that draws with it.</summary>
     private sealed class Program : IDisposable
     {
-        private readonly Shader _shader;
+        private readonly InstancedShader _shader;
         private readonly int _lightDirection;
         private readonly int _lightColor;
         private readonly int _ambient;
@@ -145,46 +145,31 @@ internal sealed class LitShader : IDisposable
         private readonly int _fogColor;
         private readonly int _fog;
 
-        public unsafe Program(string defines)
+        public Program(string defines)
         {
             const string Version = "#version 330\n";
-            _shader = Raylib.LoadShaderFromMemory(Version + defines + VertexSource, Version + defines + FragmentSource);
-            if (!Raylib.IsShaderValid(_shader))
-            {
-                throw new InvalidOperationException("The lighting shader did not compile on this OpenGL driver; see the log above.");
-            }
-
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-            _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-            _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-            _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-            _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-            _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-            _fog = Raylib.GetShaderLocation(_shader, "fog");
-            var material = Raylib.LoadMaterialDefault();
-            material.Shader = _shader;
-            Material = material;
+            _shader = new InstancedShader(Version + defines + VertexSource, Version + defines + FragmentSource, "lighting");
+            _lightDirection = _shader.Location("lightDirection");
+            _lightColor = _shader.Location("lightColor");
+            _ambient = _shader.Location("ambient");
+            _viewPosition = _shader.Location("viewPosition");
+            _fogColor = _shader.Location("fogColor");
+            _fog = _shader.Location("fog");
         }
 
-        public Material Material { get; }
+        public Material Material => _shader.Material;
 
         public void Set(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, in Fog fog)
         {
-            Raylib.SetShaderValue(_shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _fog, new Vector2(fog.Start, fog.Density), ShaderUniformDataType.Vec2);
+            var shader = _shader.Shader;
+            Raylib.SetShaderValue(shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _fog, new Vector2(fog.Start, fog.Density), ShaderUniformDataType.Vec2);
         }
 
-        public void Dispose()
-        {
-            // UnloadMaterial would unload the shader as well; the shader goes on its own below.
-            var material = Material;
-            material.Shader = default;
-            Raylib.UnloadMaterial(material);
-            Raylib.UnloadShader(_shader);
-        }
+        public void Dispose() => _shader.Dispose();
     }
 }

@@ -52,27 +52,18 @@ internal sealed class QuadShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
+    private readonly InstancedShader _shader;
 
-    public unsafe QuadShader()
+    public QuadShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader))
-        {
-            throw new InvalidOperationException("The quad shader did not compile on this OpenGL driver; see the log above.");
-        }
-
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _shader = new InstancedShader(VertexSource, FragmentSource, "quad");
         // Its corners at ±1 on x and z, so an instance's x and z axes reach the quad's edges.
         Mesh = Raylib.GenMeshPlane(2f, 2f, 1, 1);
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = _shader;
-        Material = material;
     }
 
     public Raylib_cs.Mesh Mesh { get; }
 
-    public Material Material { get; }
+    public Material Material => _shader.Material;
 
     /// <summary>The instance matrix, in raylib's (GL, transposed) layout, of a disc centred on
     /// <paramref name="centre"/> reaching <paramref name="halfAcross"/> and <paramref name="halfAlong"/> to its
@@ -84,13 +75,9 @@ internal sealed class QuadShader : IDisposable
         halfAcross.Z, 0f, halfAlong.Z, centre.Z,
         colour.X, colour.Y, colour.Z, additive ? -colour.W : colour.W);
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
-        // UnloadMaterial would unload the shader as well; the shader goes on its own below.
-        var material = Material;
-        material.Shader = default;
-        Raylib.UnloadMaterial(material);
-        Raylib.UnloadShader(_shader);
+        _shader.Dispose();
         Raylib.UnloadMesh(Mesh);
     }
 }
