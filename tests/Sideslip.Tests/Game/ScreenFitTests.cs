@@ -58,10 +58,7 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Windows))]
     public void The_ability_slots_lie_against_the_top_panel_and_clear_of_the_drift_score(int width, int height)
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
-        session.Step(90);
-        session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
-        session.RunFor(1.5f);
+        using var session = InRun(width, height);
         Canvas.ForceUpdateCanvases();
 
         var panel = Shown("Top Panel");
@@ -104,10 +101,7 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Windows))]
     public void The_success_screen_stays_inside_the_window(int width, int height)
     {
-        using var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
-        session.Step(90);
-        session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
-        session.RunFor(1.5f);
+        using var session = InRun(width, height);
         session.Root.OnSuccess();
         session.RunFor(2.5f);
 
@@ -115,6 +109,16 @@ public sealed class ScreenFitTests
         AssertInside(width, height, "the success screen");
         AssertApart("Next Level", "Top Panel");
         AssertApart("Emoji", "Top Panel");
+    }
+
+    /// <summary>A session in a window of that size, a second and a half into a run started from the menu.</summary>
+    private static GameSession InRun(int width, int height)
+    {
+        var session = GameSession.Start(new GameSessionOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        session.Step(90);
+        session.Pointer.Tap(new Vector2(width * 0.5f, height * 0.45f));
+        session.RunFor(1.5f);
+        return session;
     }
 
     /// <summary>Every element of the screens (the world's labels aside, which follow cars off screen) lies in the window.</summary>
