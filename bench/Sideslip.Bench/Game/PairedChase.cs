@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using Sideslip.Bench.Physics;
 using Sideslip.Engine.Core;
+using Sideslip.Game;
 
 namespace Sideslip.Bench.Game;
 
@@ -8,7 +10,7 @@ namespace Sideslip.Bench.Game;
 /// The headless game frame with a chasing crowd beside the raw Jitter2 step of as many spread-out car boxes, one of
 /// each in turn in one process, so both meet the same load on a shared machine. Prints the medians, the ratios the
 /// README's table gives, the frames over 33 ms and the bytes a frame allocated on every thread (and how many of them
-/// Jitter2 allocated).
+/// Jitter2 allocated), and a checksum of where the crowd ended, which two builds that play the chase alike share.
 /// </summary>
 public static class PairedChase
 {
@@ -62,7 +64,39 @@ public static class PairedChase
         Console.WriteLine(
             $"police {police,5}  frame {frame,8:F0} µs  game's Jitter2 step {solver,8:F0} µs  raw step {rawStep,8:F0} µs  " +
             $"frame/raw {frame / rawStep:F2}  frame/own step {frame / solver:F2}  frames over 33 ms {slow}/{frames}  " +
-            $"allocated {allocated / (double)frames:F0} B/frame (inside Jitter2 {jitter / (double)frames:F0})  alive {session.Police.Polices.Count}");
+            $"allocated {allocated / (double)frames:F0} B/frame (inside Jitter2 {jitter / (double)frames:F0})  alive {session.Police.Polices.Count}  " +
+            $"poses {PoseChecksum(session):X16}");
+    }
+
+    /// <summary>FNV-1a over the bits of the car's position and of every living police car's pose and velocity, in the
+    /// spawner's order (HashCode is seeded per process, so it cannot compare two runs).</summary>
+    private static ulong PoseChecksum(GameSession session)
+    {
+        ulong hash = 14695981039346656037UL;
+        Add(ref hash, session.Car.Transform.Position);
+        foreach (var police in session.Police.Polices)
+        {
+            var t = police.Transform;
+            var r = t.Rotation;
+            Add(ref hash, t.Position);
+            Add(ref hash, new Vector3(r.X, r.Y, r.Z));
+            Add(ref hash, r.W);
+            Add(ref hash, police.Body.Velocity);
+        }
+
+        return hash;
+    }
+
+    private static void Add(ref ulong hash, Vector3 v)
+    {
+        Add(ref hash, v.X);
+        Add(ref hash, v.Y);
+        Add(ref hash, v.Z);
+    }
+
+    private static void Add(ref ulong hash, float f)
+    {
+        hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
     }
 
     private static double Median(double[] values)
