@@ -9,8 +9,9 @@ namespace Sideslip.Bench.Game;
 /// <summary>
 /// The headless game frame with a chasing crowd beside the raw Jitter2 step of as many spread-out car boxes, one of
 /// each in turn in one process, so both meet the same load on a shared machine. Prints the medians, the ratios the
-/// README's table gives, the frames over 33 ms and the bytes a frame allocated on every thread (and how many of them
-/// Jitter2 allocated), and a checksum of where the crowd ended, which two builds that play the chase alike share.
+/// README's table gives, the median time a frame of one physics step spends outside its Jitter2 step, the frames over
+/// 33 ms, the bytes a frame allocated on every thread (and how many of them Jitter2 allocated) and a checksum of where
+/// the crowd ended, the same for two builds that play the chase alike.
 /// </summary>
 public static class PairedChase
 {
@@ -24,6 +25,7 @@ public static class PairedChase
         var frameTimes = new double[frames];
         var solverTimes = new double[frames];
         var rawTimes = new double[frames];
+        var outsideTimes = new List<double>(frames);
         int slow = 0;
         long allocated = 0;
         long jitter = 0;
@@ -44,6 +46,7 @@ public static class PairedChase
 
             long bytes = GC.GetTotalAllocatedBytes(precise: true);
             long inJitter = physics.JitterAllocatedBytes;
+            long steps = physics.StepCount;
             long start = Stopwatch.GetTimestamp();
             session.Step();
             long middle = Stopwatch.GetTimestamp();
@@ -54,6 +57,11 @@ public static class PairedChase
             frameTimes[i] = Stopwatch.GetElapsedTime(start, middle).TotalMicroseconds;
             solverTimes[i] = physics.LastSolverTime.TotalMicroseconds;
             rawTimes[i] = Stopwatch.GetElapsedTime(middle, end).TotalMicroseconds;
+            if (physics.StepCount == steps + 1)
+            {
+                outsideTimes.Add(frameTimes[i] - solverTimes[i]);
+            }
+
             slow += frameTimes[i] > 33_000 ? 1 : 0;
         }
 
@@ -61,9 +69,10 @@ public static class PairedChase
         double frame = Median(frameTimes);
         double solver = Median(solverTimes);
         double rawStep = Median(rawTimes);
+        double outside = Median([.. outsideTimes]);
         Console.WriteLine(
             $"police {police,5}  frame {frame,8:F0} µs  game's Jitter2 step {solver,8:F0} µs  raw step {rawStep,8:F0} µs  " +
-            $"frame/raw {frame / rawStep:F2}  frame/own step {frame / solver:F2}  frames over 33 ms {slow}/{frames}  " +
+            $"frame/raw {frame / rawStep:F2}  frame/own step {frame / solver:F2}  outside the step {outside:F0} µs  frames over 33 ms {slow}/{frames}  " +
             $"allocated {allocated / (double)frames:F0} B/frame (inside Jitter2 {jitter / (double)frames:F0})  alive {session.Police.Polices.Count}  " +
             $"poses {PoseChecksum(session):X16}");
     }

@@ -88,6 +88,9 @@ internal sealed class PhysicsWorld : IDisposable
     /// benchmarks that compare a frame with its physics.</summary>
     public TimeSpan LastSolverTime { get; private set; }
 
+    /// <summary>Steps taken since the world was made, for the benchmarks.</summary>
+    public long StepCount { get; private set; }
+
     /// <summary>Bytes Jitter2 allocated on the main thread inside its steps, contact removals and new bodies since the
     /// world was made: its bodies, and its tables growing to a new peak of contacts and islands, which no setting of
     /// it can size ahead.</summary>
@@ -115,6 +118,7 @@ internal sealed class PhysicsWorld : IDisposable
         {
             _stepping = false;
             LastSolverTime = Stopwatch.GetElapsedTime(start);
+            StepCount++;
             CountJitter(bytes);
         }
 
