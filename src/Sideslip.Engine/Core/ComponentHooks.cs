@@ -3,8 +3,8 @@ using System.Reflection;
 
 namespace Sideslip.Engine.Core;
 
-/// <summary>Which per-frame callbacks a component type overrides, found once per type so that components
-/// without them cost nothing per frame.</summary>
+/// <summary>Which per-frame and contact callbacks a component type overrides, found once per type so that components
+/// without them cost nothing per frame or per contact.</summary>
 [Flags]
 internal enum ComponentHooks
 {
@@ -12,6 +12,8 @@ internal enum ComponentHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
+    TriggerEnter = 16,
 }
 
 internal static class ComponentHookCache
@@ -39,13 +41,23 @@ internal static class ComponentHookCache
             hooks |= ComponentHooks.LateUpdate;
         }
 
+        if (Overrides(type, "OnCollisionEnter", typeof(Physics.Collision)))
+        {
+            hooks |= ComponentHooks.CollisionEnter;
+        }
+
+        if (Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)))
+        {
+            hooks |= ComponentHooks.TriggerEnter;
+        }
+
         var order = (UpdateOrderAttribute?)Attribute.GetCustomAttribute(type, typeof(UpdateOrderAttribute), inherit: true);
         return (hooks, order?.Order ?? 0);
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

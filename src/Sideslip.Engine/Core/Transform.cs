@@ -78,7 +78,9 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        // A root's world position is its local one (the matrix's translation row holds exactly that), so reading it
+        // does not build the matrix.
+        get => Parent is null ? _localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
@@ -87,6 +89,11 @@ public sealed class Transform
     {
         get
         {
+            if (Parent is null)
+            {
+                return _localRotation;
+            }
+
             Refresh();
             return _worldRotation;
         }

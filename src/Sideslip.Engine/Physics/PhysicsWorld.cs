@@ -838,16 +838,19 @@ internal sealed class PhysicsWorld : IDisposable
                 rb.RemoveFrozenTurns();
             }
 
-            var rotation = body.Orientation.ToNumerics();
-            var t = rb.Transform;
-            if (!body.Position.ToNumerics().IsFinite() || !rotation.IsFinite() ||
-                !body.Velocity.ToNumerics().IsFinite() || !body.AngularVelocity.ToNumerics().IsFinite())
+            // One read of Jitter2's data for the pose and the checks (each property goes through its handle).
+            ref var data = ref body.Data;
+            var rotation = data.Orientation.ToNumerics();
+            var position = data.Position.ToNumerics();
+            if (!position.IsFinite() || !rotation.IsFinite() ||
+                !data.Velocity.ToNumerics().IsFinite() || !data.AngularVelocity.ToNumerics().IsFinite())
             {
                 _broken.Add(rb);
                 continue;
             }
 
-            t.SetPositionAndRotation(body.Position.ToNumerics() - Vector3.Transform(rb.CenterOffset, rotation), rotation);
+            var t = rb.Transform;
+            t.SetPositionAndRotation(position - Vector3.Transform(rb.CenterOffset, rotation), rotation);
             rb.SyncedVersion = t.Version;
             if (rb.HasChildColliders)
             {
@@ -995,11 +998,12 @@ internal sealed class PhysicsWorld : IDisposable
             return;
         }
 
+        var hook = trigger ? ComponentHooks.TriggerEnter : ComponentHooks.CollisionEnter;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component.IsDestroyed)
+            if ((component.Hooks & hook) == 0 || component.IsDestroyed)
             {
                 continue;
             }

@@ -238,8 +238,13 @@ public sealed class Police : Component
 
     protected override void FixedUpdate()
     {
-        MoveForward();
-        ApplyRotation();
+        // The pose is read once: the three pushes below only change velocities.
+        var t = Transform;
+        var p = t.Position;
+        var rotation = t.Rotation;
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        MoveForward(f);
+        ApplyRotation(p, f, Vector3.Transform(Vector3.UnitX, rotation));
         LimitVelocity();
     }
 
@@ -264,22 +269,19 @@ public sealed class Police : Component
         }
     }
 
-    private void MoveForward()
+    private void MoveForward(Vector3 forward)
     {
-        var heading = VectorMath.NormalizedOrZero(Transform.Forward.WithY(0f));
+        var heading = VectorMath.NormalizedOrZero(forward.WithY(0f));
         _rb.AddForce(heading * FORWARD_FORCE * Time.FixedDelta);
     }
 
-    private void ApplyRotation()
+    private void ApplyRotation(Vector3 p, Vector3 f, Vector3 r)
     {
         if (Car.Instance is not { } car)
         {
             return;
         }
 
-        var p = Transform.Position;
-        var r = Transform.Right;
-        var f = Transform.Forward;
         var d = VectorMath.NormalizedOrZero(car.Transform.Position - p);
         float s = Time.FixedDelta * Vector3.Dot(r, d) * STEERING_FORCE;
         _rb.AddForceAtPosition(r * s, p + f + new Vector3(0f, _colliderOffsetY, 0f));

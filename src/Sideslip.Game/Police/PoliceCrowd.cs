@@ -88,7 +88,8 @@ public sealed class PoliceCrowd : Component
             slot.Position = new Vector2(p.X, p.Z);
             slot.Radius = police.FootprintRadius * farSpacing;
             slot.InCrowd = police.InCrowd;
-            slot.VelocityRead = false;
+            slot.Velocity = police.Body.Velocity;
+            slot.MaxSpeed = police.MaxSpeed;
             slot.Key = ((long)BitConverter.SingleToInt32Bits(Vector2.DistanceSquared(slot.Position, c)) << 32) | (uint)i;
             _ranked[i] = slot.Key;
             maxRadius = MathF.Max(maxRadius, slot.Radius);
@@ -156,7 +157,7 @@ public sealed class PoliceCrowd : Component
             int i = (int)(uint)key;
             var start = slots[i].Position;
             var position = start;
-            var velocity = Velocity(polices, i);
+            var velocity = Flat(slots[i].Velocity);
             var before = velocity;
             for (int dz = -1; dz <= 1; dz++)
             {
@@ -183,7 +184,7 @@ public sealed class PoliceCrowd : Component
                         float distance = MathF.Sqrt(distanceSquared);
                         var n = distance > 1e-4f ? d / distance : Vector2.UnitX;
                         position += n * (min - distance);
-                        float closing = Vector2.Dot(Velocity(polices, j) - velocity, n);
+                        float closing = Vector2.Dot(Flat(other.Velocity) - velocity, n);
                         if (closing > 0f)
                         {
                             velocity += n * closing;
@@ -197,34 +198,20 @@ public sealed class PoliceCrowd : Component
                 continue;
             }
 
-            slots[i].Position = position;
-            slots[i].Velocity = velocity;
-            var police = polices[i];
+            ref var moved = ref slots[i];
+            moved.Position = position;
+            moved.Velocity = new Vector3(velocity.X, moved.Velocity.Y, velocity.Y);
             var settle = (position - start) / dt;
             float speed = settle.Length();
-            if (speed > police.MaxSpeed)
+            if (speed > moved.MaxSpeed)
             {
-                settle *= police.MaxSpeed / speed;
+                settle *= moved.MaxSpeed / speed;
             }
 
-            var body = police.Body;
-            body.Velocity = new Vector3(velocity.X + settle.X, body.Velocity.Y, velocity.Y + settle.Y);
+            var police = polices[i];
+            police.Body.Velocity = new Vector3(velocity.X + settle.X, moved.Velocity.Y, velocity.Y + settle.Y);
             police.CrowdSettle = settle;
         }
-    }
-
-    /// <summary>A car's horizontal velocity, read from its body once a step.</summary>
-    private Vector2 Velocity(IReadOnlyList<Police> polices, int i)
-    {
-        ref var slot = ref _slots[i];
-        if (!slot.VelocityRead)
-        {
-            var v = polices[i].Body.Velocity;
-            slot.Velocity = new Vector2(v.X, v.Z);
-            slot.VelocityRead = true;
-        }
-
-        return slot.Velocity;
     }
 
     /// <summary>The parting push lasts one step: kept, it would send the car on sideways long after it is clear.</summary>
@@ -237,6 +224,8 @@ public sealed class PoliceCrowd : Component
             police.CrowdSettle = Vector2.Zero;
         }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static long Cell(int x, int z) => ((long)x << 32) | (uint)z;
 
@@ -307,15 +296,16 @@ public sealed class PoliceCrowd : Component
         _heads = new int[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * size))];
     }
 
-    /// <summary>One car's step: where it is, how it ranks, its grid cell and its horizontal velocity once read.</summary>
+    /// <summary>One car's step: where it is, how it ranks, its grid cell, its velocity (read from its body once, in list
+    /// order, and kept up to date as the crowd parts it) and its speed cap.</summary>
     private struct Slot
     {
         public long Key;
         public Vector2 Position;
-        public Vector2 Velocity;
+        public Vector3 Velocity;
         public float Radius;
+        public float MaxSpeed;
         public bool InCrowd;
-        public bool VelocityRead;
         public int CellX;
         public int CellZ;
         public long Cell;
