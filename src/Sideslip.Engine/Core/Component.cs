@@ -40,7 +40,8 @@ public abstract class Component
     /// <summary>The object this component is attached to. Stays readable after destruction.</summary>
     public SceneObject SceneObject { get; private set; } = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    /// <summary>The object's transform, kept here so that per-frame code reaches it without a hop through the object.</summary>
+    public Transform Transform { get; private set; } = null!;
 
     public string Name => SceneObject.Name;
 
@@ -233,7 +234,11 @@ public abstract class Component
 
     internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
 
-    internal void Attach(SceneObject sceneObject) => SceneObject = sceneObject;
+    internal void Attach(SceneObject sceneObject)
+    {
+        SceneObject = sceneObject;
+        Transform = sceneObject.Transform;
+    }
 
     internal void AddRoutine(Routine routine) => (_routines ??= []).Add(routine);
 
