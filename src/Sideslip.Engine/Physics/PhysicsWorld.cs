@@ -23,6 +23,7 @@ internal sealed class PhysicsWorld : IDisposable
     private const float PoseEpsilon = 1e-6f;
 
     private readonly World _world = new();
+    private readonly Dictionary<ArbiterKey, Arbiter>[] _contactShards;
     private readonly LayerMatrix _layers = new();
     private readonly ContactFilter _filter;
     private readonly SceneQueries _queries;
@@ -55,6 +56,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
+        _contactShards = JitterTables.ContactShards(_world);
         _filter = new ContactFilter(_layers);
         // The regular solver's order differs from one process to the next (and between threads), so a seeded
         // session would not replay; the repeatable order costs nothing measurable here, threaded or not.
@@ -156,6 +158,9 @@ internal sealed class PhysicsWorld : IDisposable
         rb.ApplySettings();
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
+        long bytes = AllocatedSoFar();
+        JitterTables.Reserve(_world, _contactShards, _bodies.Count);
+        CountJitter(bytes);
 
         // Take over the colliders below that belong to this body, from a body higher up or from the static world.
         _scratchColliders.Clear();
