@@ -36,6 +36,9 @@ public sealed class FrameClock
     /// <summary>True while FixedUpdate and the physics step run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Physics steps begun so far; tells one step from the next within a frame.</summary>
+    public long FixedStepCount { get; internal set; }
+
     internal void Advance(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)

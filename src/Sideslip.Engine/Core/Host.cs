@@ -273,6 +273,7 @@ public sealed class Host : IDisposable
         {
             _fixedAccumulator -= FrameClock.FixedStep;
             Clock.InFixedStep = true;
+            Clock.FixedStepCount++;
             try
             {
                 RunAll(Lifecycle.FixedUpdates, static c => c.InvokeFixedUpdate());

@@ -39,4 +39,7 @@ public static class Time
     public static float RealTimeSinceStart => (float)Clock.RealTime;
 
     public static int FrameCount => Clock.FrameCount;
+
+    /// <summary>Physics steps begun so far: during FixedUpdate, the number of the step being prepared.</summary>
+    public static long FixedStepCount => Clock.FixedStepCount;
 }

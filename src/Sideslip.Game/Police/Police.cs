@@ -104,6 +104,14 @@ public sealed class Police : Component
     /// <summary>The velocity the crowd gave the car for one step to part it from its neighbours, taken back at the next.</summary>
     internal Vector2 CrowdSettle { get; set; }
 
+    /// <summary>The physics step whose drive last ran (<see cref="Time.FixedStepCount"/>), and the position and
+    /// velocity (the crowd's push taken back) it left.</summary>
+    internal long DrivenStep { get; private set; } = -1;
+
+    internal Vector3 DrivenPosition { get; private set; }
+
+    internal Vector3 DrivenVelocity { get; private set; }
+
     /// <summary>Half the diagonal of the car's footprint: two cars whose centres are farther apart than the sum of
     /// theirs cannot overlap.</summary>
     public float FootprintRadius { get; private set; }
@@ -246,6 +254,24 @@ public sealed class Police : Component
         MoveForward(f);
         ApplyRotation(p, f, Vector3.Transform(Vector3.UnitX, rotation));
         LimitVelocity();
+
+        // What the crowd reads of the car this step, kept while the car's data are at hand (see PoliceCrowd).
+        TakeBackCrowdSettle();
+        DrivenPosition = p;
+        DrivenVelocity = _rb.Velocity;
+        DrivenStep = Time.FixedStepCount;
+    }
+
+    /// <summary>The crowd's parting push lasts one step: kept, it would send the car on sideways long after it is
+    /// clear.</summary>
+    internal void TakeBackCrowdSettle()
+    {
+        var settle = CrowdSettle;
+        if (settle != Vector2.Zero)
+        {
+            _rb.Velocity -= new Vector3(settle.X, 0f, settle.Y);
+            CrowdSettle = Vector2.Zero;
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -53,7 +53,7 @@ public sealed class PoliceCrowd : Component
             {
                 for (int i = 0; i < count; i++)
                 {
-                    TakeBackSettle(polices[i]);
+                    polices[i].TakeBackCrowdSettle();
                     polices[i].InCrowd = false;
                 }
 
@@ -79,16 +79,28 @@ public sealed class PoliceCrowd : Component
     {
         var c = new Vector2(centre.X, centre.Z);
         float maxRadius = 0f;
+        long step = Time.FixedStepCount;
         for (int i = 0; i < polices.Count; i++)
         {
             var police = polices[i];
-            TakeBackSettle(police);
-            var p = police.Transform.Position;
             ref var slot = ref _slots[i];
+            Vector3 p;
+            if (police.DrivenStep == step)
+            {
+                // Its drive this step left both, so the car's body and transform need not be reached again.
+                p = police.DrivenPosition;
+                slot.Velocity = police.DrivenVelocity;
+            }
+            else
+            {
+                police.TakeBackCrowdSettle();
+                p = police.Transform.Position;
+                slot.Velocity = police.Body.Velocity;
+            }
+
             slot.Position = new Vector2(p.X, p.Z);
             slot.Radius = police.FootprintRadius * farSpacing;
             slot.InCrowd = police.InCrowd;
-            slot.Velocity = police.Body.Velocity;
             slot.MaxSpeed = police.MaxSpeed;
             slot.Key = ((long)BitConverter.SingleToInt32Bits(Vector2.DistanceSquared(slot.Position, c)) << 32) | (uint)i;
             _ranked[i] = slot.Key;
@@ -211,17 +223,6 @@ public sealed class PoliceCrowd : Component
             var police = polices[i];
             police.Body.Velocity = new Vector3(velocity.X + settle.X, moved.Velocity.Y, velocity.Y + settle.Y);
             police.CrowdSettle = settle;
-        }
-    }
-
-    /// <summary>The parting push lasts one step: kept, it would send the car on sideways long after it is clear.</summary>
-    private static void TakeBackSettle(Police police)
-    {
-        var settle = police.CrowdSettle;
-        if (settle != Vector2.Zero)
-        {
-            police.Body.Velocity -= new Vector3(settle.X, 0f, settle.Y);
-            police.CrowdSettle = Vector2.Zero;
         }
     }
 
