@@ -6,7 +6,8 @@ using Sideslip.Game.UI;
 
 namespace Sideslip.Game.Scene.Screens;
 
-/// <summary>The drift score display on a canvas of its own, hidden until a drift fades it in.</summary>
+/// <summary>The drift score display on a canvas of its own, hidden until a drift fades it in and while level-up cards
+/// are offered.</summary>
 internal static class DriftScoreBuilder
 {
     public static void Build(SceneContext context)
@@ -29,6 +30,7 @@ internal static class DriftScoreBuilder
         var sentence = Outlined(Ui.Text(sentenceRect, string.Empty, 64f, Palette.UiText), 0.09f);
         sentence.Alpha = 0f;
 
+        canvas.SceneObject.AddComponent<HiddenDuringCardChoice>().canvas = canvas;
         var display = canvas.SceneObject.AddComponent<DriftScoreUI>();
         display.scoreText = score;
         display.scoreRect = score.RectTransform;

@@ -100,6 +100,23 @@ public sealed class LevelUpInterfaceTests : IDisposable
     }
 
     [Fact]
+    public void The_drift_score_is_out_of_sight_while_cards_are_offered_and_back_for_continue()
+    {
+        var drift = SceneObject.Find("Drift Score")!.GetComponent<Canvas>()!;
+        _game.Frames(1);
+        Assert.Contains(drift, Canvas.InDrawOrder.ToArray());
+
+        Ui.SetData([_game.Session.Ability<MissileAbility>().GetUpgradeCardInfo()]);
+        _game.Frames(1);
+        Assert.DoesNotContain(drift, Canvas.InDrawOrder.ToArray());
+
+        _game.Session.Pointer.PressKey(Key.Digit1);
+        _game.Frames(2);
+        Assert.True(Ui.continueImage.SceneObject.ActiveSelf);
+        Assert.Contains(drift, Canvas.InDrawOrder.ToArray());
+    }
+
+    [Fact]
     public void With_nothing_left_to_offer_a_level_up_does_not_stop_the_game()
     {
         var session = _game.Session;
