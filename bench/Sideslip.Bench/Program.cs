@@ -45,6 +45,16 @@ internal static class Program
             return;
         }
 
+        // "draw-split FRAMES POLICE [no-msaa]": a drawn chase frame split into game, submission, raster and swap,
+        // beside the frame as the game's loop runs it (see DrawSplit). One police count a process: raylib does not
+        // open a second window in one.
+        if (args is ["draw-split", var framesText, var policeText, ..])
+        {
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            Rendering.DrawSplit.Run(int.Parse(policeText, invariant), int.Parse(framesText, invariant), multisampling: args is not [.., "no-msaa"]);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -157,8 +157,7 @@ internal static class DesktopApp
             GameWindow.SetFullscreen(settings.FullScreen);
         });
 
-        host.Draw = drawer.Draw;
-        int exitCode = new FrameLoop(host, window, input, folder, signals).Run(options);
+        int exitCode = new FrameLoop(host, window, drawer, input, folder, signals).Run(options);
         if (!options.SizeGiven && !GameWindow.IsSpecialState)
         {
             WindowMemory.Save(host.Store, window.Bounds);

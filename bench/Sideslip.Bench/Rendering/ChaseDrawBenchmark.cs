@@ -8,18 +8,26 @@ using Sideslip.Game;
 namespace Sideslip.Bench.Rendering;
 
 /// <summary>
-/// The drawn game at 540 × 960 with a crowd chasing the (untouchable) car, as the player sees it through the chase
-/// camera: <see cref="Frame"/> is the whole window frame (the game's frame with its physics, the 3D scene, the
-/// interface and the buffer swap), <see cref="Draw"/> the drawing and swap alone of the same picture, once the crowd
-/// has closed in on the car and the police that reached it burn. The crowd is topped up before each measurement. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>,
-/// which draws with Mesa's software renderer.
+/// The drawn game at 540 × 960 in the game's own window (its multisampling) with a crowd chasing the (untouchable)
+/// car, as the player sees it through the chase camera: <see cref="Frame"/> is the whole window frame as the game's
+/// loop runs it (the game's frame with its physics, the 3D scene, the interface, the frame handed to the rasteriser
+/// and swapped once drawn, while the next frame's game work runs: <see cref="FramePresenter"/>), timed over
+/// <see cref="FramesPerRun"/> frames up to the last one on the screen; <see cref="Draw"/> the drawing and swap alone
+/// of one picture, to the end. Measured once the crowd has closed in on the car and the police that reached it burn;
+/// the crowd is topped up before each measurement. Needs a display: run under
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c>, which draws with Mesa's software renderer.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 120)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 30)]
 [MedianColumn]
 public class ChaseDrawBenchmark
 {
+    /// <summary>Frames of one <see cref="Frame"/> measurement: the first has no frame before it to overlap.</summary>
+    public const int FramesPerRun = 10;
+
     private GameSession _session = null!;
     private FrameDrawer _drawer = null!;
+    private GameWindow _window = null!;
+    private FramePresenter _presenter = null!;
 
     [Params(0, 1000, 3000)]
     public int Police { get; set; }
@@ -32,12 +40,16 @@ public class ChaseDrawBenchmark
             throw new InvalidOperationException("The draw benchmark needs a display: run it under xvfb-run.");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Sideslip chase draw benchmark");
-        Raylib.SetTargetFPS(0);
+        _window = GameWindow.Open(540, 960);
+        GameWindow.Show(new WindowBounds(0, 0, 540, 960));
+        _presenter = new FramePresenter();
         _drawer = new FrameDrawer();
         _session = ChaseSession.Start(Police);
-        _session.Host.Draw = _drawer.Draw;
+        _session.Host.Draw = () =>
+        {
+            _presenter.Present();
+            _drawer.Draw();
+        };
         ChaseSession.TopUp(_session, Police);
         _session.Step(150);
         Console.WriteLine($"// {_drawer.LastScene}");
@@ -52,15 +64,21 @@ public class ChaseDrawBenchmark
         Console.WriteLine($"// {_drawer.LastScene}");
         _session.Dispose();
         _drawer.Dispose();
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = FramesPerRun)]
     public void Frame()
     {
-        Raylib.BeginDrawing();
-        _session.Step();
-        Raylib.EndDrawing();
+        for (int i = 0; i < FramesPerRun; i++)
+        {
+            Raylib.BeginDrawing();
+            _session.Step();
+            _presenter.EndFrame();
+            Raylib.PollInputEvents();
+        }
+
+        _presenter.Present();
     }
 
     [Benchmark]

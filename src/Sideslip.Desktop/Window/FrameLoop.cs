@@ -12,7 +12,10 @@ namespace Sideslip.Desktop.Window;
 
 /// <summary>
 /// One window frame: sample input, run the engine's frame (which draws through <see cref="Host.Draw"/>), take a
-/// screenshot if asked, show the frame, then wait for the next one while reading events.
+/// screenshot if asked, hand the frame to the rasteriser, read events, then wait for the next frame while reading
+/// events. The frame goes on the screen once it is drawn, during that wait, or if the loop is behind, at the next
+/// frame's drawing step (<see cref="FramePresenter"/>): the next frame's game work then runs while the software
+/// rasteriser draws this one.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -26,13 +29,15 @@ internal sealed class FrameLoop
     private readonly DataFolder _folder;
     private readonly CloseSignals _signals;
     private readonly FramePacer _pacer = new();
+    private readonly FramePresenter _presenter = new();
 
     // Made once: a lambda passed each frame would be a new delegate each frame.
     private readonly Action _afterPoll;
+    private readonly Action _afterWaitingPoll;
     private long _allocatedAfterWarmUp;
     private long _allocatedBeforeLast;
 
-    public FrameLoop(Host host, GameWindow window, WindowInputSource input, DataFolder folder, CloseSignals signals)
+    public FrameLoop(Host host, GameWindow window, FrameDrawer drawer, WindowInputSource input, DataFolder folder, CloseSignals signals)
     {
         _host = host;
         _window = window;
@@ -43,6 +48,18 @@ internal sealed class FrameLoop
         {
             input.Look();
             window.NoteClose();
+        };
+        _afterWaitingPoll = () =>
+        {
+            _afterPoll();
+            _presenter.PresentIfDrawn();
+        };
+
+        // The frame before must be on the screen before this one draws over the back buffer.
+        host.Draw = () =>
+        {
+            _presenter.Present();
+            drawer.Draw();
         };
     }
 
@@ -82,7 +99,8 @@ internal sealed class FrameLoop
                 SaveScreenshotToDataFolder();
             }
 
-            Raylib.EndDrawing();
+            _presenter.EndFrame();
+            Raylib.PollInputEvents();
             _afterPoll();
             if (frame == 1)
             {
@@ -91,12 +109,14 @@ internal sealed class FrameLoop
 
             if (last)
             {
+                _presenter.Present();
                 LogClosing(frame);
                 return _signals.Requested ? _signals.ExitCode : exitCode;
             }
 
             if (_host.Input.GetKeyDown(Key.F11))
             {
+                _presenter.Present();
                 // Through the setting where there is one, so that the settings screen and the store keep in step.
                 if (GameSettings.I is { } settings)
                 {
@@ -108,7 +128,7 @@ internal sealed class FrameLoop
                 }
             }
 
-            _pacer.WaitForNextFrame(_afterPoll);
+            _pacer.WaitForNextFrame(_afterWaitingPoll);
         }
     }
 

@@ -46,14 +46,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The work area of the monitor the window is on.</summary>
     public static WindowBounds WorkArea => MonitorWorkArea.Of(Raylib.GetCurrentMonitor());
 
-    /// <summary>Opens the window hidden at <paramref name="width"/> × <paramref name="height"/>; <see cref="Show"/> it once placed.</summary>
-    public static unsafe GameWindow Open(int width, int height)
+    /// <summary>Opens the window hidden at <paramref name="width"/> × <paramref name="height"/>; <see cref="Show"/> it once
+    /// placed. <paramref name="multisampling"/> (4×, as the game has it) is switched off only to measure what it costs.</summary>
+    public static unsafe GameWindow Open(int width, int height, bool multisampling = true)
     {
         // Raylib's own messages go to the game's log; warnings and worse only.
         Raylib.SetTraceLogCallback(&ForwardRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // MSAA and vsync are hints: software GL ignores both, so the loop paces itself as well.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var samples = multisampling ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | samples | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

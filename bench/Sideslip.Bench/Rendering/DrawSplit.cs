@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sideslip.Bench.Game;
+using Sideslip.Desktop.Rendering;
+using Sideslip.Desktop.Window;
+
+namespace Sideslip.Bench.Rendering;
+
+/// <summary>
+/// Where a drawn chase frame's time goes, in the window the game opens (540 × 960, with its multisampling), in one
+/// process: blocks of frames drawn one after the other to the end (split into the game's frame up to drawing, the
+/// drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the swap) take turns with
+/// blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the next frame's game work while the
+/// rasteriser draws), whose time per frame includes waiting for the block's last picture. Prints the medians (of
+/// the parts over frames, of the frame over blocks).
+/// Needs a display (xvfb-run).
+/// </summary>
+public static class DrawSplit
+{
+    private const int Block = 20;
+
+    public static void Run(int police, int frames, bool multisampling)
+    {
+        using var window = GameWindow.Open(540, 960, multisampling);
+        GameWindow.Show(new WindowBounds(0, 0, 540, 960));
+        var presenter = new FramePresenter();
+        using (var drawer = new FrameDrawer())
+        using (var session = ChaseSession.Start(police))
+        {
+            long drawStart = 0;
+            long drawEnd = 0;
+            session.Host.Draw = () =>
+            {
+                presenter.Present();
+                drawStart = Stopwatch.GetTimestamp();
+                drawer.Draw();
+                drawEnd = Stopwatch.GetTimestamp();
+            };
+            ChaseSession.TopUp(session, police);
+            for (int i = 0; i < 150; i++)
+            {
+                Raylib.BeginDrawing();
+                session.Step();
+                presenter.EndFrame();
+            }
+
+            int blocks = Math.Max(1, frames / Block);
+            var game = new List<double>();
+            var submit = new List<double>();
+            var raster = new List<double>();
+            var swap = new List<double>();
+            var serial = new List<double>();
+            var overlapped = new List<double>();
+            for (int b = 0; b < blocks; b++)
+            {
+                ChaseSession.TopUp(session, police);
+                presenter.Present();
+                double serialBlock = 0;
+                for (int i = 0; i < Block; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    session.Step();
+                    long stepped = Stopwatch.GetTimestamp();
+                    Rlgl.DrawRenderBatchActive();
+                    long submitted = Stopwatch.GetTimestamp();
+                    GlSync.Finish();
+                    long rastered = Stopwatch.GetTimestamp();
+                    Raylib.EndDrawing();
+                    long end = Stopwatch.GetTimestamp();
+                    game.Add(Ms(start, drawStart) + Ms(drawEnd, stepped));
+                    submit.Add(Ms(drawStart, drawEnd) + Ms(stepped, submitted));
+                    raster.Add(Ms(submitted, rastered));
+                    swap.Add(Ms(rastered, end));
+                    serialBlock += Ms(start, end);
+                }
+
+                serial.Add(serialBlock / Block);
+
+                long blockStart = Stopwatch.GetTimestamp();
+                for (int i = 0; i < Block; i++)
+                {
+                    Raylib.BeginDrawing();
+                    session.Step();
+                    presenter.EndFrame();
+                    Raylib.PollInputEvents();
+                }
+
+                presenter.Present();
+                overlapped.Add(Ms(blockStart, Stopwatch.GetTimestamp()) / Block);
+            }
+
+            Console.WriteLine(
+                $"police {police,5}  multisampling {(multisampling ? "on " : "off")}  one after the other {Median(serial),5:F1} ms " +
+                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1}, raster wait {Median(raster),5:F1}, swap {Median(swap),4:F1})  " +
+                $"as the game runs {Median(overlapped),5:F1} ms  [{drawer.LastScene.Renderers} renderers, {drawer.LastScene.DrawCalls} draw calls]");
+        }
+    }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
