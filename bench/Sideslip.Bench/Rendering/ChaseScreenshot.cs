@@ -4,15 +4,15 @@ using Sideslip.Desktop.Window;
 
 namespace Sideslip.Bench.Rendering;
 
-/// <summary>Saves a picture of the drawn chase (540 × 960, the crowd of <see cref="ChaseSession"/>) after a number of
-/// frames, to look at what a crowd of thousands looks like. Needs a display (xvfb-run).</summary>
+/// <summary>Saves a picture of the drawn chase (540 × 960 in the game's own window, the crowd of
+/// <see cref="ChaseSession"/>) after a number of frames, to look at what a crowd of thousands looks like. Needs a
+/// display (xvfb-run).</summary>
 public static class ChaseScreenshot
 {
     public static void Run(string path, int police, int frames)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Sideslip chase screenshot");
-        Raylib.SetTargetFPS(0);
+        using var window = GameWindow.Open(540, 960);
+        GameWindow.Show(new WindowBounds(0, 0, 540, 960));
         using (var drawer = new FrameDrawer())
         using (var session = ChaseSession.Start(police))
         {
@@ -36,6 +36,5 @@ public static class ChaseScreenshot
             Console.WriteLine($"{path}: {session.Police.Polices.Count} police after {frames} frames");
         }
 
-        Raylib.CloseWindow();
     }
 }
