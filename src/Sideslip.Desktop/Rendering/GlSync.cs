@@ -19,13 +19,13 @@ internal static partial class GlSync
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();
 
-    /// <summary>A fence behind everything sent so far; <see cref="IsSignalled"/> tells when it is passed. Zero if the
+    /// <summary>A fence behind everything sent so far; <see cref="WaitSignalled"/> tells when it is passed. Zero if the
     /// context has no fences.</summary>
     public static nint Fence() => FenceSync(SyncGpuCommandsComplete, 0);
 
-    /// <summary>Whether the work before <paramref name="fence"/> is done, without waiting. A failed wait counts as
-    /// done, so that a caller never waits on it for ever.</summary>
-    public static bool IsSignalled(nint fence) => ClientWaitSync(fence, 0, 0) != TimeoutExpired;
+    /// <summary>Waits up to <paramref name="nanoseconds"/> for the work before <paramref name="fence"/>; whether it
+    /// is done. A failed wait counts as done, so that a caller never waits on it for ever.</summary>
+    public static bool WaitSignalled(nint fence, ulong nanoseconds) => ClientWaitSync(fence, 0, nanoseconds) != TimeoutExpired;
 
     [LibraryImport(Library, EntryPoint = "glDeleteSync")]
     public static partial void DeleteSync(nint fence);

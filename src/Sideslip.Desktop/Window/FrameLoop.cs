@@ -33,7 +33,6 @@ internal sealed class FrameLoop
 
     // Made once: a lambda passed each frame would be a new delegate each frame.
     private readonly Action _afterPoll;
-    private readonly Action _afterWaitingPoll;
     private long _allocatedAfterWarmUp;
     private long _allocatedBeforeLast;
 
@@ -48,11 +47,6 @@ internal sealed class FrameLoop
         {
             input.Look();
             window.NoteClose();
-        };
-        _afterWaitingPoll = () =>
-        {
-            _afterPoll();
-            _presenter.PresentIfDrawn();
         };
 
         // The frame before must be on the screen before this one draws over the back buffer.
@@ -128,7 +122,7 @@ internal sealed class FrameLoop
                 }
             }
 
-            _pacer.WaitForNextFrame(_afterWaitingPoll);
+            _pacer.WaitForNextFrame(_afterPoll, _presenter);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Sideslip.Desktop.Window;
 /// <summary>
 /// Puts drawn frames on the screen without holding the game up while the software rasteriser fills their pixels.
 /// <see cref="EndFrame"/> hands the frame to the rasteriser's threads and returns at once; the frame is swapped onto
-/// the screen as soon as it is drawn while the loop waits for its next turn (<see cref="PresentIfDrawn"/>), or, when
+/// the screen as soon as it is drawn while the loop waits for its next turn (<see cref="WaitAndPresent"/>), or, when
 /// the loop is behind and does not wait, just before the next frame draws (<see cref="Present"/>). So a slow frame
 /// costs the longer of the game's work and the rasteriser's, not both, as on a graphics card; a frame is never
 /// shown twice or skipped, and what each frame shows is unchanged.
@@ -49,13 +49,21 @@ internal sealed class FramePresenter
         GlSync.Flush();
     }
 
-    /// <summary>Swaps the pending frame onto the screen if the rasteriser has finished it; never waits.</summary>
-    public void PresentIfDrawn()
+    /// <summary>If a frame is pending, waits up to <paramref name="nanoseconds"/> for the rasteriser and swaps it
+    /// onto the screen once drawn; false, at once, if none is pending.</summary>
+    public bool WaitAndPresent(ulong nanoseconds)
     {
-        if (_pending && GlSync.IsSignalled(_fence))
+        if (!_pending)
+        {
+            return false;
+        }
+
+        if (GlSync.WaitSignalled(_fence, nanoseconds))
         {
             Present();
         }
+
+        return true;
     }
 
     /// <summary>Swaps the pending frame onto the screen, waiting for the rasteriser if need be. Call it before the
