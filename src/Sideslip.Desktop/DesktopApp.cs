@@ -13,7 +13,6 @@ using Sideslip.Game.Data;
 using Sideslip.Game.Gallery;
 using Sideslip.Game.Scene;
 using Sideslip.Game.Settings;
-using Sideslip.Game.Sound;
 
 namespace Sideslip.Desktop;
 
@@ -23,8 +22,12 @@ internal static class DesktopApp
     /// <summary>Exit code when the game's data tables cannot be used.</summary>
     public const int DataError = 2;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="options">The command line.</param>
+    /// <param name="shippedTables">The tables shipped beside the program, being loaded since the process started;
+    /// used unless the command line names other tables.</param>
+    public static int Run(LaunchOptions options, Task<GameData> shippedTables)
     {
+        StartupTimeline.Mark("command line read");
         if (!DisplayCheck.CanOpenWindow())
         {
             Console.Error.WriteLine(DisplayCheck.Message);
@@ -54,25 +57,44 @@ internal static class DesktopApp
         int seed = options.Seed ?? Environment.TickCount;
         Func<IKeyValueStore>? openStore = folderReady ? () => SqliteKeyValueStore.Open(folder.StorePath) : null;
 
-        // The data tables are checked, the scene made and the sound started on one worker, the interface's font and
-        // sprites read on another, while this thread opens the window (the GL context stays on this thread): one after
-        // the other they were most of the start. All of them log.
+        // The host made (opening the store), the data tables taken and the scene made on one worker, the interface's
+        // font and sprites read on another, while this thread opens the window (the GL context stays on this thread):
+        // one after the other they were most of the start. Sound starts after the scene; the first frame does not
+        // wait for it. All of them log.
         Log.SinksWithoutHost = sinks;
         try
         {
             string? cacheFolder = folderReady ? folder.Path : null;
-            var art = Task.Run(() => FrameDrawer.Prepare(cacheFolder));
+            var art = Task.Run(() =>
+            {
+                var prepared = FrameDrawer.Prepare(cacheFolder);
+                StartupTimeline.Mark("interface art read");
+                return prepared;
+            });
             var starting = Task.Factory.StartNew(
                 () =>
                 {
-                    var host = StartHost(options, seed, sinks, input, openStore, cacheFolder);
-                    // After the data checked out, so that bad data end with their one line alone.
-                    return (Host: host, Audio: AudioDevice.Start(options.Mute));
+                    var host = StartHost(options, seed, sinks, input, openStore, cacheFolder, shippedTables);
+                    StartupTimeline.Mark("data and scene ready");
+                    return host;
                 },
                 TaskCreationOptions.LongRunning);
+            // After the data checked out, so that bad data end with their one line alone.
+            var startingSound = starting.ContinueWith(
+                _ =>
+                {
+                    var device = AudioDevice.Start(options.Mute);
+                    StartupTimeline.Mark("sound started");
+                    return device;
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.LongRunning,
+                TaskScheduler.Default);
             using var window = GameWindow.Open(options.Width, options.Height);
+            StartupTimeline.Mark("window open");
             using var drawer = new FrameDrawer(art.GetAwaiter().GetResult());
-            (Host Host, AudioDevice Audio) started;
+            StartupTimeline.Mark("interface on the GPU");
+            Host started;
             try
             {
                 started = starting.GetAwaiter().GetResult();
@@ -83,14 +105,14 @@ internal static class DesktopApp
                 return DataError;
             }
 
-            using var audio = started.Audio;
-            using var host = started.Host;
+            using var sound = new DeferredSound(startingSound);
+            using var host = started;
             if (!folderReady)
             {
                 Log.Warning($"{folderError} Progress is kept in memory only until the game closes.");
             }
 
-            return RunWindow(options, host, window, drawer, audio, input, folder, signals, seed);
+            return RunWindow(options, host, window, drawer, sound, input, folder, signals, seed);
         }
         finally
         {
@@ -99,12 +121,14 @@ internal static class DesktopApp
     }
 
     /// <summary>The host with its scene loaded; throws <see cref="DataFileException"/> for bad data.</summary>
-    private static Host StartHost(LaunchOptions options, int seed, ILogSink[] sinks, WindowInputSource input, Func<IKeyValueStore>? openStore, string? dataFolder)
+    private static Host StartHost(LaunchOptions options, int seed, ILogSink[] sinks, WindowInputSource input, Func<IKeyValueStore>? openStore, string? dataFolder, Task<GameData> shippedTables)
     {
         if (options.Scene == GameScene.Name)
         {
             return GameSession.Start(new GameSessionOptions
             {
+                // Throws the tables' own DataFileException, as loading them here would.
+                Data = options.Tables is null ? () => shippedTables.GetAwaiter().GetResult() : null,
                 Seed = seed,
                 LogSinks = sinks,
                 OpenStore = openStore,
@@ -137,27 +161,23 @@ internal static class DesktopApp
     }
 
     /// <summary>Places and shows the window, connects sound and settings, and runs the frames.</summary>
-    private static int RunWindow(LaunchOptions options, Host host, GameWindow window, FrameDrawer drawer, AudioDevice audio, WindowInputSource input, DataFolder folder, CloseSignals signals, int seed)
+    private static int RunWindow(LaunchOptions options, Host host, GameWindow window, FrameDrawer drawer, DeferredSound sound, WindowInputSource input, DataFolder folder, CloseSignals signals, int seed)
     {
         var bounds = options.SizeGiven
             ? window.Bounds
             : WindowPlacement.Choose(GameWindow.WorkArea, WindowMemory.Load(host.Store), options.Width, options.Height);
         GameWindow.Show(bounds);
+        StartupTimeline.Mark("window shown");
         Log.Debug($"Sideslip {LaunchCommand.Version} starting: data folder {folder.Path}, seed {seed}, window {bounds.Width}x{bounds.Height} at ({bounds.X}, {bounds.Y}){(options.Autoplay ? ", the bot plays" : "")}.");
         input.Attach();
-        if (audio.Mixer is { } mixer && SoundBoard.I is { } board)
-        {
-            board.Sink = mixer;
-        }
-
         // The stored settings apply now and on every change.
         GameSettings.I?.Follow(settings =>
         {
-            audio.Mixer?.SetVolumes(settings.MasterVolume / 100f, settings.MusicVolume / 100f, settings.EffectsVolume / 100f);
+            sound.SetVolumes(settings.MasterVolume / 100f, settings.MusicVolume / 100f, settings.EffectsVolume / 100f);
             GameWindow.SetFullscreen(settings.FullScreen);
         });
 
-        int exitCode = new FrameLoop(host, window, drawer, input, folder, signals).Run(options);
+        int exitCode = new FrameLoop(host, window, drawer, input, sound, folder, signals).Run(options);
         if (!options.SizeGiven && !GameWindow.IsSpecialState)
         {
             WindowMemory.Save(host.Store, window.Bounds);

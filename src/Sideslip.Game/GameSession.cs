@@ -42,12 +42,11 @@ public sealed class GameSession : IDisposable
 
     public PoliceSpawner Police => Managers.PoliceManager;
 
-    /// <summary>Loads the data tables, starts a host and loads the "Game" scene.</summary>
+    /// <summary>Starts a host, loads the data tables and loads the "Game" scene.</summary>
     /// <exception cref="DataFileException">A data table cannot be used.</exception>
     public static GameSession Start(GameSessionOptions? options = null)
     {
         options ??= new GameSessionOptions();
-        var data = GameData.Load(options.DataDirectory);
         var script = new ScriptedInput();
         var bot = options.Autoplay ? new AutoplayBot(script, options.BotSkill) : null;
         IInputSource input = bot ?? options.Input ?? (IInputSource)script;
@@ -60,6 +59,8 @@ public sealed class GameSession : IDisposable
         });
         try
         {
+            // After the host, so that the store opens while tables loaded elsewhere are still being read.
+            var data = options.Data?.Invoke() ?? GameData.Load(options.DataDirectory);
             host.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
             GameScene.Register(host, data, options.AnalyticsFile, options.SummaryFile);
             host.Scenes.LoadNow(GameScene.Name);

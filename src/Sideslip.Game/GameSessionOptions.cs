@@ -1,6 +1,7 @@
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
+using Sideslip.Game.Data;
 
 namespace Sideslip.Game;
 
@@ -16,6 +17,10 @@ public sealed class GameSessionOptions
 
     /// <summary>Where the data tables are; the assets shipped beside the program when not given.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>Gives the tables when they are loaded elsewhere, ahead of the session (it may wait for them, and throws
+    /// what loading them threw); they are loaded from <see cref="DataDirectory"/> when not given.</summary>
+    public Func<GameData>? Data { get; init; }
 
     /// <summary>The window's input (the desktop); scripted input when not given.</summary>
     public IInputSource? Input { get; init; }

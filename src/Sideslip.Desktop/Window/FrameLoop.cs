@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Sideslip.Desktop.Audio;
 using Sideslip.Desktop.Controls;
 using Sideslip.Desktop.Startup;
 using Sideslip.Engine.Controls;
@@ -26,6 +27,7 @@ internal sealed class FrameLoop
     private readonly Host _host;
     private readonly GameWindow _window;
     private readonly WindowInputSource _input;
+    private readonly DeferredSound _sound;
     private readonly DataFolder _folder;
     private readonly CloseSignals _signals;
     private readonly FramePacer _pacer = new();
@@ -36,8 +38,9 @@ internal sealed class FrameLoop
     private long _allocatedAfterWarmUp;
     private long _allocatedBeforeLast;
 
-    public FrameLoop(Host host, GameWindow window, FrameDrawer drawer, WindowInputSource input, DataFolder folder, CloseSignals signals)
+    public FrameLoop(Host host, GameWindow window, FrameDrawer drawer, WindowInputSource input, DeferredSound sound, DataFolder folder, CloseSignals signals)
     {
+        _sound = sound;
         _host = host;
         _window = window;
         _input = input;
@@ -81,6 +84,7 @@ internal sealed class FrameLoop
             }
 
             _host.SetScreenSize(_window.Width, _window.Height);
+            _sound.Poll();
 
             Raylib.BeginDrawing();
             _host.Frame(options.FixedStep ? FixedStep : delta);
@@ -93,11 +97,18 @@ internal sealed class FrameLoop
                 SaveScreenshotToDataFolder();
             }
 
+            if (frame == 1)
+            {
+                StartupTimeline.Mark("first frame drawn");
+            }
+
             _presenter.EndFrame();
             Raylib.PollInputEvents();
             _afterPoll();
             if (frame == 1)
             {
+                // The start-up figure is the first frame as the player sees it: on the screen, not just handed over.
+                _presenter.Present();
                 LogFirstFrame();
             }
 
@@ -187,7 +198,9 @@ internal sealed class FrameLoop
     // Start-up time as a player feels it: from the process's start to the first picture on screen.
     private static void LogFirstFrame()
     {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
         var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         Log.Debug($"First frame on screen {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+        Log.Debug(StartupTimeline.Describe(sinceStart.TotalMilliseconds, now));
     }
 }

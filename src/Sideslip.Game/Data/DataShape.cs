@@ -13,7 +13,10 @@ namespace Sideslip.Game.Data;
 /// </summary>
 internal static partial class DataShape
 {
+    // The context caches what it read and is not safe on two threads: start-up may check the shipped tables and a
+    // folder of other tables at once.
     private static readonly NullabilityInfoContext Nullability = new();
+    private static readonly Lock NullabilityGate = new();
 
     /// <summary>Throws for a null entry of a list whose entries may not be null, and for an overlong list, in
     /// <paramref name="table"/> and every object below it.</summary>
@@ -96,7 +99,7 @@ internal static partial class DataShape
             // Only what the JSON reader fills in: computed values and values made by the checks are not the author's.
             if (property.GetIndexParameters().Length == 0 && property.SetMethod is { IsPublic: true } && property.GetValue(node) is { } value)
             {
-                CheckValue(value, Nullability.Create(property), Join(field, property.Name), checks);
+                CheckValue(value, NullabilityOf(property), Join(field, property.Name), checks);
             }
         }
 
@@ -104,8 +107,24 @@ internal static partial class DataShape
         {
             if (!member.IsInitOnly && member.GetValue(node) is { } value)
             {
-                CheckValue(value, Nullability.Create(member), Join(field, member.Name), checks);
+                CheckValue(value, NullabilityOf(member), Join(field, member.Name), checks);
             }
+        }
+    }
+
+    private static NullabilityInfo NullabilityOf(PropertyInfo property)
+    {
+        lock (NullabilityGate)
+        {
+            return Nullability.Create(property);
+        }
+    }
+
+    private static NullabilityInfo NullabilityOf(FieldInfo field)
+    {
+        lock (NullabilityGate)
+        {
+            return Nullability.Create(field);
         }
     }
 
