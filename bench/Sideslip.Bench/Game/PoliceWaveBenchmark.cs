@@ -1,13 +1,17 @@
 using BenchmarkDotNet.Attributes;
+using Sideslip.Engine.Core;
 using Sideslip.Game;
 using PoliceCar = Sideslip.Game.Pursuit.Police;
 
 namespace Sideslip.Bench.Game;
 
 /// <summary>
-/// A wave of 130 police cars made in one frame, as a wave at player level 120 is: each car spawned on the arc
-/// behind the player's car and tracked. Between iterations the wave's cars die and their wrecks clear away (a
-/// second of frames, outside the measurement), so each iteration starts from a run whose earlier waves are gone.
+/// A wave of 130 police cars made in one frame, as a wave at player level 120 is, placed by the spawner's own wave
+/// placement (arcs of the row size behind the player's car). <see cref="Spawn"/> is the spawn call alone;
+/// <see cref="SpawnAndStep"/> adds the next frame, one physics step long, where the new bodies meet the broad phase.
+/// The pool holds the wave from the start, as the spawner keeps it between waves. Between iterations the wave's cars
+/// die and their wrecks clear away (a second of frames, outside the measurement), so each iteration starts from a run
+/// whose earlier waves are gone.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,20 +26,27 @@ public class PoliceWaveBenchmark
     {
         _session = ChaseSession.Start(0);
         _session.RunFor(1f);
+        var spawner = _session.Police;
+
+        // The run's own waves stay empty, so that only the measured wave comes and goes.
+        spawner.waveCountBase = 0;
+        spawner.waveCountPerLevel = 0;
+        spawner.waveCountPerWave = 0;
+        spawner.Prewarm(spawner.GetPoliceIndex(), WaveSize);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _session.Dispose();
 
     [Benchmark]
-    public void Wave()
+    public void Spawn() => _session.Police.SpawnWave(WaveSize);
+
+    [Benchmark]
+    public void SpawnAndStep()
     {
-        var spawner = _session.Police;
-        float step = 2f * spawner.angleGap / (WaveSize - 1);
-        for (int i = 0; i < WaveSize; i++)
-        {
-            spawner.Track(spawner.SpawnPolice(step * i));
-        }
+        _session.Police.SpawnWave(WaveSize);
+        // A frame as long as one physics step holds exactly one.
+        _session.Step(FrameClock.FixedStep);
     }
 
     [IterationCleanup]

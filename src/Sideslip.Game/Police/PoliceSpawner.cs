@@ -115,6 +115,26 @@ public sealed class PoliceSpawner : Component
     /// behind, growing towards the car's right), facing the player; the wave tracks it (<see cref="Track"/>).</summary>
     public Police SpawnPolice(float angle) => SpawnPolice(angle, radius);
 
+    /// <summary>Places a wave of <paramref name="count"/> cars as the waves come: on arcs behind the player, the
+    /// first of <see cref="waveRowSize"/> cars at <see cref="radius"/>, and tracks them.</summary>
+    public void SpawnWave(int count)
+    {
+        for (int row = 0, placed = 0; placed < count; row++)
+        {
+            float distance = radius + row * waveRowGap;
+            int inRow = waveRowSize > 0 ? Math.Min(RowSize(distance), count - placed) : count;
+
+            // A single car stands straight behind; more spread evenly over the arc.
+            float step = inRow > 1 ? (angleGap + angleGap) / (inRow - 1) : 0f;
+            for (int i = 0; i < inRow; i++)
+            {
+                Track(SpawnPolice(step * i, distance));
+            }
+
+            placed += inRow;
+        }
+    }
+
     private Police SpawnPolice(float angle, float distance)
     {
         var police = Pools[GetPoliceIndex()].Take();
@@ -207,7 +227,9 @@ public sealed class PoliceSpawner : Component
 
         while (GameManager.I!.canPlay)
         {
-            SpawnWave();
+            int count = NextWaveCount();
+            _wavesRaised++;
+            SpawnWave(count);
             yield return s_waitForNextWave;
         }
     }
@@ -215,31 +237,6 @@ public sealed class PoliceSpawner : Component
     private int NextWaveCount() => SaturatingMath.Add(
         SaturatingMath.Add(SaturatingMath.Multiply(PlayerLevel, waveCountPerLevel), waveCountBase),
         SaturatingMath.Multiply(_wavesRaised, waveCountPerWave));
-
-    private void SpawnWave()
-    {
-        int count = NextWaveCount();
-        _wavesRaised++;
-        if (count <= 0)
-        {
-            return;
-        }
-
-        for (int row = 0, placed = 0; placed < count; row++)
-        {
-            float distance = radius + row * waveRowGap;
-            int inRow = waveRowSize > 0 ? Math.Min(RowSize(distance), count - placed) : count;
-
-            // A single car stands straight behind; more spread evenly over the arc.
-            float step = inRow > 1 ? (angleGap + angleGap) / (inRow - 1) : 0f;
-            for (int i = 0; i < inRow; i++)
-            {
-                Track(SpawnPolice(step * i, distance));
-            }
-
-            placed += inRow;
-        }
-    }
 
     /// <summary>Cars an arc at <paramref name="distance"/> holds: the first arc's share of its length.</summary>
     private int RowSize(float distance) => Math.Max(1, (int)(waveRowSize * distance / radius));
