@@ -115,9 +115,10 @@ public abstract class Collider : Component
     /// <summary>The world scale the shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }
 
-    /// <summary>Gives a collider that is off the place of a newly made one: a new id, and a new shape when it comes
-    /// on. A pool calls it when it hands an object out again, so that the reused object's contacts and events sort
-    /// and solve as a new object's would and a seeded run plays the same with the pool as without.</summary>
+    /// <summary>Gives a collider that is off the place of a newly made one among the colliders: a new id, so that
+    /// the reused object's events and query results sort after those of the objects already in the world, as a new
+    /// object's would. A pool calls it when it hands an object out again. Its Jitter2 shape and body are kept: making
+    /// them again for every reuse allocated about a kilobyte.</summary>
     public void Renew()
     {
         if (IsOn || InWorld)
@@ -125,10 +126,7 @@ public abstract class Collider : Component
             throw new InvalidOperationException($"Collider '{Name}' is in the physics world; renew it while it is off.");
         }
 
-        var physics = Host.Current.Physics;
-        physics.Forget(this);
-        Id = physics.NextColliderId();
-        Inner = null;
+        Id = Host.Current.Physics.NextColliderId();
     }
 
     /// <summary>Makes the shape at the given world scale of the collider's object.</summary>

@@ -22,6 +22,9 @@ internal sealed class PhysicsWorld : IDisposable
 {
     private const float PoseEpsilon = 1e-6f;
 
+    /// <summary>How long a body rests before it may sleep: Jitter2's default, given back to a body that was kept awake.</summary>
+    private static readonly TimeSpan RestBeforeSleep = TimeSpan.FromSeconds(1);
+
     private readonly World _world = new();
     private readonly Dictionary<ArbiterKey, Arbiter>[] _contactShards;
     private readonly LayerMatrix _layers = new();
@@ -148,12 +151,22 @@ internal sealed class PhysicsWorld : IDisposable
     public void Add(Rigidbody rb)
     {
         ThrowIfStepping();
-        var body = CreateBody();
-        JitterTables.Presize(body);
+        var body = rb.SpareBody;
+        if (body is null)
+        {
+            body = CreateBody();
+            JitterTables.Presize(body);
+            body.BeginCollide += _onBeginCollide;
+        }
+        else
+        {
+            body.DeactivationTime = RestBeforeSleep;
+        }
+
+        rb.SpareBody = null;
         var t = rb.Transform;
         body.Position = t.Position.ToJitter();
         body.Orientation = t.Rotation.ToJitter();
-        body.BeginCollide += _onBeginCollide;
         rb.Body = body;
         rb.ApplySettings();
         rb.Slot = _bodies.Count;
@@ -189,15 +202,29 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         rb.StoreVelocities();
+        RemoveAllContacts(body);
+        long bytes = AllocatedSoFar();
         foreach (var collider in rb.Colliders)
         {
+            if (collider.Proxy is { } proxy)
+            {
+                body.RemoveShape(proxy, MassInertiaUpdateMode.Preserve);
+            }
+
             ForgetShape(collider);
         }
 
-        // The colliders stay owned by this body and come back with it.
+        // The colliders stay owned by this body and come back with it. The shapeless body waits in the world, still
+        // and awake, for the component's return: pooled objects switch on and off all the time, and a new Jitter2
+        // body allocates about a kilobyte. Awake, because Jitter2 wakes a body only after its next search for
+        // contacts, and a body that comes back must take part in that search as a new one does.
         rb.Colliders.Clear();
-        RemoveAllContacts(body);
-        _world.Remove(body);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        CountJitter(bytes);
+        rb.SpareBody = body;
         rb.Body = null;
         int slot = rb.Slot;
         var last = _bodies[^1];
@@ -210,6 +237,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>A destroyed body's colliders find a new owner at the next step, unless they go too.</summary>
     public void Orphan(Rigidbody rb)
     {
+        DropSpare(rb);
         _scratchColliders.Clear();
         rb.SceneObject.GetComponentsInChildren(_scratchColliders, includeInactive: true);
         foreach (var collider in _scratchColliders)
@@ -221,6 +249,17 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         _scratchColliders.Clear();
+    }
+
+    /// <summary>The Jitter2 body a switched-off rigid body kept leaves the world.</summary>
+    private void DropSpare(Rigidbody rb)
+    {
+        if (rb.SpareBody is { } spare)
+        {
+            ThrowIfStepping();
+            _world.Remove(spare);
+            rb.SpareBody = null;
+        }
     }
 
     /// <summary>Recomputes shapes, centre of mass, mass and inertia of a body from its colliders.</summary>
@@ -264,6 +303,10 @@ internal sealed class PhysicsWorld : IDisposable
             : Vector3.Zero;
         rb.CenterOffset = com;
 
+        // The body goes to its pose before its shapes are placed: a shape added first would enter the broad phase
+        // at the old pose and be moved there again.
+        MoveBody(body, bodyPosition + Vector3.Transform(com, bodyRotation), bodyRotation);
+
         // Pass 2: shapes placed about the centre of mass, so that Jitter2's body origin is the centre of mass.
         var inertia = JSymmetricMatrix.Zero;
         float shapeMass = 0f;
@@ -283,7 +326,6 @@ internal sealed class PhysicsWorld : IDisposable
             ? JSymmetricMatrix.Multiply(inertia, rb.Mass / shapeMass)
             : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass);
         rb.ApplyMassInertia();
-        MoveBody(body, bodyPosition + Vector3.Transform(com, bodyRotation), bodyRotation);
         rb.SyncedVersion = t.Version;
     }
 
@@ -876,6 +918,7 @@ internal sealed class PhysicsWorld : IDisposable
         {
             Log.Error($"Rigidbody '{rb.Name}': the physics step gave a non-finite pose or velocity; put back at its last pose at rest.", rb);
             Remove(rb);
+            DropSpare(rb);
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
             Add(rb);

@@ -214,6 +214,9 @@ public sealed class Rigidbody : Component
     /// <summary>The Jitter2 body while the component is on.</summary>
     internal RigidBody? Body { get; set; }
 
+    /// <summary>The shapeless Jitter2 body kept in the world while the component is off, for its return.</summary>
+    internal RigidBody? SpareBody { get; set; }
+
     internal List<Collider> Colliders { get; } = [];
 
     /// <summary>Index in the world's list of bodies.</summary>
