@@ -83,6 +83,56 @@ public sealed class PhysicsAllocationTests : IDisposable
         _host.Steps(1);
     }
 
+    [Fact]
+    public void A_pooled_car_switched_off_and_on_again_allocates_nothing_and_comes_back_awake_on_the_ground()
+    {
+        // The way pooled police cars come back: off for a while, moved to a new spot, renewed, on, and stepped.
+        PhysicsScene.Ground();
+        var car = PhysicsScene.Car("car", Vector3.Zero);
+        var collider = car.GetComponent<BoxCollider>()!;
+        var touches = car.SceneObject.AddComponent<TouchCounter>();
+        var awake = new bool[70];
+        void Cycle(int i)
+        {
+            car.SceneObject.SetActive(false);
+            _host.Steps(2);
+            car.Transform.SetPositionAndRotation(new Vector3(i % 7 * 3f, 0f, 0f), Rotations.Euler(0f, i * 40f, 0f));
+            collider.Renew();
+            car.SceneObject.SetActive(true);
+
+            // Awake at once, as a new body is: Jitter2 wakes a body only after the next step's search for contacts.
+            awake[i] = !car.IsSleeping;
+            _host.Steps(3);
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            Cycle(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 20; i < awake.Length; i++)
+        {
+            Cycle(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(awake, Assert.True);
+
+        // Every return met the ground, and the car stands where it was last put, not sunk into it.
+        Assert.Equal(awake.Length, touches.Count);
+        Assert.True(MathF.Abs(car.Transform.Position.Y) < 1e-3f, $"the car stands at y = {car.Transform.Position.Y}");
+        Assert.Equal(69 % 7 * 3f, car.Transform.Position.X, 3);
+    }
+
+    /// <summary>Counts collision entries without allocating.</summary>
+    private sealed class TouchCounter : Component
+    {
+        public int Count { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
+    }
+
     /// <summary>Drives slowly in a wide circle, the way the game drives its cars.</summary>
     private sealed class Cruiser : Component
     {
