@@ -197,8 +197,9 @@ public sealed class Police : Component
         }
     }
 
-    /// <summary>Hands the car out as a new one where it stands: with the state, paint, effects and physics identity
-    /// of a newly made car, switched on, with its speed rolled as a new car rolls it.</summary>
+    /// <summary>Hands the car out as a new one where it stands: with the state, paint and effects of a newly made car
+    /// and a renewed collider (its events sort as a new car's; its Jitter2 body and shape are the ones it kept),
+    /// switched on, with its speed rolled as a new car rolls it.</summary>
     internal void Revive()
     {
         var so = SceneObject;

@@ -159,6 +159,40 @@ public sealed class PoliceSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_wave_of_130_from_the_warm_pool_allocates_nothing_and_every_car_comes_back_awake_where_it_stands()
+    {
+        var game = StartUntouchable();
+        var spawner = game.Session.Police;
+        spawner.Prewarm(spawner.GetPoliceIndex(), 130);
+
+        // The first wave out of the pool and its wrecks back into it: every car has lived once.
+        spawner.SpawnWave(130);
+        game.Frames(1);
+        foreach (var police in spawner.Polices.ToArray())
+        {
+            police.Die();
+        }
+
+        game.RunFor(1.2f);
+        Assert.Empty(spawner.Polices);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        spawner.SpawnWave(130);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(130, spawner.Polices.Count);
+        var car = game.Session.Car.Transform.Position;
+        Assert.All(spawner.Polices, police =>
+        {
+            Assert.False(police.IsDead);
+            Assert.False(police.Body.IsSleeping);
+            var bodyAt = police.Body.WorldCenterOfMass - Vector3.Transform(police.Body.CenterOfMass, police.Transform.Rotation);
+            Assert.True(Vector3.Distance(police.Transform.Position, bodyAt) < 1e-4f, $"the body is at {bodyAt}, the car at {police.Transform.Position}");
+            Assert.InRange(Vector3.Distance(car, police.Transform.Position), 9.9f, 28.1f);
+        });
+    }
+
+    [Fact]
     public void The_closest_free_car_skips_targeted_ones_and_a_tie_goes_to_the_earlier_spawned()
     {
         var game = Start();
