@@ -6,12 +6,12 @@ using PoliceCar = Sideslip.Game.Pursuit.Police;
 namespace Sideslip.Bench.Game;
 
 /// <summary>
-/// A wave of 130 police cars made in one frame, as a wave at player level 120 is, placed by the spawner's own wave
-/// placement (arcs of the row size behind the player's car). <see cref="Spawn"/> is the spawn call alone;
-/// <see cref="SpawnAndStep"/> adds the next frame, one physics step long, where the new bodies meet the broad phase.
-/// The pool holds the wave from the start, as the spawner keeps it between waves. Between iterations the wave's cars
-/// die and their wrecks clear away (a second of frames, outside the measurement), so each iteration starts from a run
-/// whose earlier waves are gone.
+/// A wave of 130 police cars made in one frame, as a wave at player level 120 is (armoured vans), placed by the
+/// spawner's own wave placement (arcs of the row size behind the player's car). <see cref="Spawn"/> is the spawn call
+/// alone; <see cref="SpawnAndStep"/> adds the next frame, one physics step long, where the new bodies meet the broad
+/// phase. The pool holds the wave from the start, as the spawner keeps it between waves. Between iterations the
+/// wave's cars die and their wrecks clear away (a second of frames, outside the measurement), so each iteration
+/// starts from a run whose earlier waves are gone.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -32,6 +32,9 @@ public class PoliceWaveBenchmark
         spawner.waveCountBase = 0;
         spawner.waveCountPerLevel = 0;
         spawner.waveCountPerWave = 0;
+
+        // A wave at level 120 is of the last tier's cars, the armoured vans.
+        spawner.tierLevels = [-1, -1];
         spawner.Prewarm(spawner.GetPoliceIndex(), WaveSize);
     }
 
