@@ -216,13 +216,14 @@ internal sealed class PhysicsWorld : IDisposable
 
         // The colliders stay owned by this body and come back with it. The shapeless body waits in the world, still
         // and awake, for the component's return: pooled objects switch on and off all the time, and a new Jitter2
-        // body allocates about a kilobyte. Awake, because Jitter2 wakes a body only after its next search for
-        // contacts, and a body that comes back must take part in that search as a new one does.
+        // body allocates about a kilobyte. Awake (woken if it slept), because Jitter2 wakes a body only after its next
+        // search for contacts, and a body that comes back must take part in that search as a new one does.
         rb.Colliders.Clear();
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = false;
         body.DeactivationTime = TimeSpan.MaxValue;
+        body.SetActivationState(true);
         CountJitter(bytes);
         rb.SpareBody = body;
         rb.Body = null;
