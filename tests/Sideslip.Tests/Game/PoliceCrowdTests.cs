@@ -108,9 +108,9 @@ public sealed class PoliceCrowdTests
                 for (int j = 0; j < polices.Count; j++)
                 {
                     var b = polices[j];
-                    if (j != i && Vector2.DistanceSquared(Flat(a), Flat(b)) < 9f)
+                    if (j != i && Vector2.DistanceSquared(Footprints.Flat(a), Footprints.Flat(b)) < 9f)
                     {
-                        worstOverlap = MathF.Max(worstOverlap, Overlap(a, b));
+                        worstOverlap = MathF.Max(worstOverlap, Footprints.Overlap(a, b));
                     }
                 }
             }
@@ -127,32 +127,6 @@ public sealed class PoliceCrowdTests
         Assert.InRange(fastest, 1f, 1.35f);
         Assert.All(polices.Where(p => p.InCrowd), p => Assert.Equal(groundY, p.Transform.Position.Y, 0.1f));
     }
-
-    /// <summary>How deep two cars' footprints overlap (the least push along their four sides' axes that parts them);
-    /// negative when they are apart.</summary>
-    private static float Overlap(Police a, Police b)
-    {
-        float depth = float.MaxValue;
-        foreach (var axis in (ReadOnlySpan<Vector3>)[a.Transform.Right, a.Transform.Forward, b.Transform.Right, b.Transform.Forward])
-        {
-            var n = Vector2.Normalize(new Vector2(axis.X, axis.Z));
-            float gap = MathF.Abs(Vector2.Dot(Flat(b) - Flat(a), n));
-            depth = MathF.Min(depth, Reach(a, n) + Reach(b, n) - gap);
-        }
-
-        return depth;
-    }
-
-    /// <summary>How far a car's footprint reaches from its centre along <paramref name="n"/>.</summary>
-    private static float Reach(Police p, Vector2 n)
-    {
-        var size = p.GetComponent<BoxCollider>()!.Size;
-        var t = p.Transform;
-        return 0.5f * (size.X * MathF.Abs(Vector2.Dot(Vector2.Normalize(new Vector2(t.Right.X, t.Right.Z)), n)) +
-                       size.Z * MathF.Abs(Vector2.Dot(Vector2.Normalize(new Vector2(t.Forward.X, t.Forward.Z)), n)));
-    }
-
-    private static Vector2 Flat(Police p) => new(p.Transform.Position.X, p.Transform.Position.Z);
 
     private static Police[] Spawn(GameSession session, Vector2[] spots)
     {

@@ -67,6 +67,32 @@ public sealed class PoliceSpawnerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(5)] // patrol cars
+    [InlineData(15)] // interceptors
+    [InlineData(60)] // armoured vans, the widest, on seven arcs
+    public void A_shipped_wave_stands_every_car_clear_of_the_others(int level)
+    {
+        var game = Start();
+        game.Frames(1);
+        RaiseLevel(game, level);
+
+        game.StartRun();
+
+        var polices = game.Session.Police.Polices;
+        Assert.True(polices.Count > level, $"{polices.Count} cars");
+        float worst = float.MinValue;
+        for (int i = 0; i < polices.Count; i++)
+        {
+            for (int j = i + 1; j < polices.Count; j++)
+            {
+                worst = MathF.Max(worst, Footprints.Overlap(polices[i], polices[j]));
+            }
+        }
+
+        Assert.True(worst < 0f, $"footprints {worst} deep in each other");
+    }
+
     [Fact]
     public void Angles_follow_the_cars_own_forward_and_right()
     {
@@ -188,7 +214,9 @@ public sealed class PoliceSpawnerTests : IDisposable
             Assert.False(police.Body.IsSleeping);
             var bodyAt = police.Body.WorldCenterOfMass - Vector3.Transform(police.Body.CenterOfMass, police.Transform.Rotation);
             Assert.True(Vector3.Distance(police.Transform.Position, bodyAt) < 1e-4f, $"the body is at {bodyAt}, the car at {police.Transform.Position}");
-            Assert.InRange(Vector3.Distance(car, police.Transform.Position), 9.9f, 28.1f);
+
+            // On the wave's arcs: with the shipped row size the outermost of 130 is 34 units out.
+            Assert.InRange(Vector3.Distance(car, police.Transform.Position), 9.9f, 34.1f);
         });
     }
 

@@ -26,6 +26,9 @@ public sealed class AbilityWindowTests : IDisposable
     public void A_ghost_car_freeze_areas_and_slowed_police_each_show_in_their_colour()
     {
         var session = _game.Session;
+
+        // The first wave starts close behind: the car outruns the patrol cars on a straight.
+        session.Police.radius = 5f;
         _game.StartRun();
         var ghost = session.UnlockAt<GhostAbility>(0);
         var freeze = session.UnlockAt<FreezeAbility>(0);

@@ -16,7 +16,7 @@ namespace Sideslip.Tests.Window;
 /// </summary>
 public sealed class GameWindowTests : IDisposable
 {
-    private const int Seed = 3;
+    private const int Seed = 1;
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
