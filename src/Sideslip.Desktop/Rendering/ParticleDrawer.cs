@@ -5,7 +5,7 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>Draws particle systems' live particles as soft round quads facing the camera, blended by alpha
 /// (smoke) or added (fire, frost); fog fades them like everything else. Systems handed over one after another share
-/// one instanced draw call, in the order they came, whatever their blend.</summary>
+/// one instanced draw call, in the order they came, whatever their blend, drawn without multisampling.</summary>
 internal sealed class ParticleDrawer
 {
     private readonly QuadShader _quads;
@@ -87,9 +87,16 @@ internal sealed class ParticleDrawer
     /// <summary>Draws the particles gathered so far; call it before anything else blends over them.</summary>
     public void Flush()
     {
-        if (_pending.Draw(_quads))
+        if (_pending.Count == 0)
         {
-            DrawCalls++;
+            return;
         }
+
+        // Soft discs: one sample a pixel looks the same, and the burning pile's fire and smoke cover screens of
+        // pixels, mostly hidden under cars but depth-tested sample by sample all the same.
+        Multisampling.Off();
+        _pending.Draw(_quads);
+        Multisampling.On();
+        DrawCalls++;
     }
 }

@@ -235,6 +235,8 @@ public sealed class SceneRendererTests : IDisposable
         var glow = Pixel(image, camera.WorldToScreenPoint(sparks.Transform.Position));
         var glass = Pixel(image, camera.WorldToScreenPoint(new Vector3(4f, 0.4f, 8.7f)));
         Assert.True(glow.R > glass.R + 0.2f || glow.R > 0.95f, $"sparks {glow} should brighten the wall {glass}");
+        // Particles draw with one sample a pixel; the next frame's meshes must get their smoothed edges back.
+        Assert.True(Multisampling.IsOn, "multisampling should be back on after the particles");
     }
 
     [WindowFact]
