@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.DataStructures;
@@ -778,6 +779,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
+            PrefetchAhead(i);
             var rb = _bodies[i];
             SyncFromTransform(rb);
 
@@ -868,10 +870,35 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Starts loading what a pass over the bodies reads a few slots ahead of <paramref name="i"/>: the rigid
+    /// body eight ahead, its transform and Jitter2 body four ahead (the rigid body is in by then), and the Jitter2
+    /// body's data two ahead.</summary>
+    private void PrefetchAhead(int i)
+    {
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        if (i + 8 < bodies.Length)
+        {
+            Prefetch.Object(bodies[i + 8]);
+        }
+
+        if (i + 4 < bodies.Length)
+        {
+            var rb = bodies[i + 4];
+            Prefetch.Object(rb.Body);
+            Prefetch.Object(rb.Transform);
+        }
+
+        if (i + 2 < bodies.Length && bodies[i + 2].Body is { } body)
+        {
+            Prefetch.Value(ref body.Data);
+        }
+    }
+
     private void WriteBack()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
+            PrefetchAhead(i);
             var rb = _bodies[i];
             var body = rb.Body!;
             bool active = body.IsActive;

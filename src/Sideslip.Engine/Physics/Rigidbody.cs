@@ -246,46 +246,33 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the body by <paramref name="force"/> at its centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!CanPush(force))
-        {
-            return;
-        }
-
-        Body!.Velocity += (Impulse(force, mode) / _mass).ToJitter();
-        Wake();
+        var push = BeginPush();
+        push.AddForce(force, mode);
+        push.Apply();
     }
 
     /// <summary>Pushes the body by <paramref name="force"/> at <paramref name="worldPoint"/>: the velocity changes
     /// as for <see cref="AddForce"/>, and the lever about the centre of mass turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (!CanPush(force) || !worldPoint.IsFinite())
-        {
-            return;
-        }
-
-        var body = Body!;
-        var impulse = Impulse(force, mode);
-        var lever = worldPoint - body.Position.ToNumerics();
-        body.Velocity += (impulse / _mass).ToJitter();
-        body.AngularVelocity = WithoutFrozenTurns(body.AngularVelocity.ToNumerics() + TurnRate(Vector3.Cross(lever, impulse))).ToJitter();
-        Wake();
+        var push = BeginPush();
+        push.AddForceAtPosition(force, worldPoint, mode);
+        push.Apply();
     }
 
     /// <summary>Turns the body by <paramref name="torque"/> (world axis times newton-metres for <see cref="ForceMode.Force"/>).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!CanPush(torque))
-        {
-            return;
-        }
-
-        var body = Body!;
-        body.AngularVelocity = WithoutFrozenTurns(body.AngularVelocity.ToNumerics() + TurnRate(Impulse(torque, mode))).ToJitter();
-        Wake();
+        var push = BeginPush();
+        push.AddTorque(torque, mode);
+        push.Apply();
     }
 
+    /// <summary>Begins a run of pushes on this body, written to it at the push's <see cref="BodyPush.Apply"/>.</summary>
+    public BodyPush BeginPush() => new(this);
+
     public void WakeUp() => Body?.SetActivationState(true);
+
 
     protected sealed override void OnEnable() => Host.Current.Physics.Add(this);
 
@@ -391,7 +378,7 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = WithoutFrozenTurns(body.AngularVelocity.ToNumerics()).ToJitter();
     }
 
-    private Vector3 WithoutFrozenTurns(Vector3 w) => new(
+    internal Vector3 WithoutFrozenTurns(Vector3 w) => new(
         (_constraints & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : w.X,
         (_constraints & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : w.Y,
         (_constraints & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : w.Z);
@@ -411,7 +398,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    private bool CanPush(Vector3 v)
+    internal bool CanPush(Vector3 v)
     {
         if (!v.IsFinite())
         {
@@ -423,7 +410,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The velocity-changing impulse (mass × Δv) that a push of the given kind carries.</summary>
-    private Vector3 Impulse(Vector3 v, ForceMode mode) => mode switch
+    internal Vector3 Impulse(Vector3 v, ForceMode mode) => mode switch
     {
         ForceMode.Force => v * FrameClock.FixedStep,
         ForceMode.Acceleration => v * (_mass * FrameClock.FixedStep),
@@ -432,7 +419,7 @@ public sealed class Rigidbody : Component
     };
 
     /// <summary>Δω = I⁻¹ × angular impulse, with the inverse inertia turned into world space.</summary>
-    private Vector3 TurnRate(Vector3 angularImpulse)
+    internal Vector3 TurnRate(Vector3 angularImpulse)
     {
         var body = Body!;
         var rotation = body.Orientation.ToNumerics();
@@ -443,13 +430,5 @@ public sealed class Rigidbody : Component
             inv.M12 * local.X + inv.M22 * local.Y + inv.M23 * local.Z,
             inv.M13 * local.X + inv.M23 * local.Y + inv.M33 * local.Z);
         return Vector3.Transform(turned, rotation);
-    }
-
-    private void Wake()
-    {
-        if (!Body!.IsActive)
-        {
-            Body.SetActivationState(true);
-        }
     }
 }

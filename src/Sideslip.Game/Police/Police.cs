@@ -252,14 +252,18 @@ public sealed class Police : Component
         var p = t.Position;
         var rotation = t.Rotation;
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
-        MoveForward(f);
-        ApplyRotation(p, f, Vector3.Transform(Vector3.UnitX, rotation));
-        LimitVelocity();
+
+        // One push for the drive: the body's velocities are read and written once, not at each of the changes below.
+        var push = _rb.BeginPush();
+        MoveForward(ref push, f);
+        ApplyRotation(ref push, p, f, Vector3.Transform(Vector3.UnitX, rotation));
+        push.Velocity = VectorMath.ClampMagnitude(push.Velocity, MaxSpeed);
 
         // What the crowd reads of the car this step, kept while the car's data are at hand (see PoliceCrowd).
-        TakeBackCrowdSettle();
+        TakeBackCrowdSettle(ref push);
         DrivenPosition = p;
-        DrivenVelocity = _rb.Velocity;
+        DrivenVelocity = push.Velocity;
+        push.Apply();
         DrivenStep = Time.FixedStepCount;
     }
 
@@ -267,10 +271,20 @@ public sealed class Police : Component
     /// clear.</summary>
     internal void TakeBackCrowdSettle()
     {
+        if (CrowdSettle != Vector2.Zero)
+        {
+            var push = _rb.BeginPush();
+            TakeBackCrowdSettle(ref push);
+            push.Apply();
+        }
+    }
+
+    private void TakeBackCrowdSettle(ref BodyPush push)
+    {
         var settle = CrowdSettle;
         if (settle != Vector2.Zero)
         {
-            _rb.Velocity -= new Vector3(settle.X, 0f, settle.Y);
+            push.Velocity -= new Vector3(settle.X, 0f, settle.Y);
             CrowdSettle = Vector2.Zero;
         }
     }
@@ -296,13 +310,13 @@ public sealed class Police : Component
         }
     }
 
-    private void MoveForward(Vector3 forward)
+    private static void MoveForward(ref BodyPush push, Vector3 forward)
     {
         var heading = VectorMath.NormalizedOrZero(forward.WithY(0f));
-        _rb.AddForce(heading * FORWARD_FORCE * Time.FixedDelta);
+        push.AddForce(heading * FORWARD_FORCE * Time.FixedDelta);
     }
 
-    private void ApplyRotation(Vector3 p, Vector3 f, Vector3 r)
+    private void ApplyRotation(ref BodyPush push, Vector3 p, Vector3 f, Vector3 r)
     {
         if (Car.Instance is not { } car)
         {
@@ -311,10 +325,8 @@ public sealed class Police : Component
 
         var d = VectorMath.NormalizedOrZero(car.Transform.Position - p);
         float s = Time.FixedDelta * Vector3.Dot(r, d) * STEERING_FORCE;
-        _rb.AddForceAtPosition(r * s, p + f + new Vector3(0f, _colliderOffsetY, 0f));
+        push.AddForceAtPosition(r * s, p + f + new Vector3(0f, _colliderOffsetY, 0f));
     }
-
-    private void LimitVelocity() => _rb.Velocity = VectorMath.ClampMagnitude(_rb.Velocity, MaxSpeed);
 
     private void HandleSlowDownTimer()
     {

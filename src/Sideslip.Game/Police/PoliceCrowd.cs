@@ -31,6 +31,11 @@ public sealed class PoliceCrowd : Component
     private long[] _ranked = [];
     private long[] _order = [];
 
+    // Crowd cars the sweep moved, in its order.
+    private int[] _moved = [];
+
+    private long[] _orderScratch = [];
+
     // Grid buckets: the first car of each, the rest chained through Slot.Next.
     private int[] _heads = [];
     private bool _anyInCrowd;
@@ -161,8 +166,9 @@ public sealed class PoliceCrowd : Component
             heads[bucket] = i;
         }
 
-        Array.Sort(_order, 0, CrowdCount);
+        SortByDistance(CrowdCount);
         float dt = Time.FixedDelta;
+        int movedCount = 0;
         for (int k = 0; k < CrowdCount; k++)
         {
             long key = _order[k];
@@ -220,9 +226,60 @@ public sealed class PoliceCrowd : Component
                 settle *= moved.MaxSpeed / speed;
             }
 
+            moved.Settle = settle;
+            _moved[movedCount++] = i;
+        }
+
+        // The bodies are written after the sweep, in its order: each write is a chain of far reads (the car, its body,
+        // Jitter2's data), and a loop of nothing else lets the processor run several of them at once.
+        for (int k = 0; k < movedCount; k++)
+        {
+            int i = _moved[k];
+            ref var slot = ref slots[i];
             var police = polices[i];
-            police.Body.Velocity = new Vector3(velocity.X + settle.X, moved.Velocity.Y, velocity.Y + settle.Y);
-            police.CrowdSettle = settle;
+            police.Body.Velocity = new Vector3(slot.Velocity.X + slot.Settle.X, slot.Velocity.Y, slot.Velocity.Z + slot.Settle.Y);
+            police.CrowdSettle = slot.Settle;
+        }
+    }
+
+    /// <summary>Sorts the crowd's keys by distance, a byte of it at a time from the lowest (least significant digit
+    /// first). The keys come in list order, which each stable pass keeps among equal distances: so the result is the
+    /// keys' own order, as a comparison sort would give it, in a few passes over them.</summary>
+    private void SortByDistance(int n)
+    {
+        var keys = _order;
+        var spare = _orderScratch;
+        Span<int> counts = stackalloc int[256];
+        for (int shift = 32; shift < 64; shift += 8)
+        {
+            counts.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                counts[(int)(keys[i] >> shift) & 0xFF]++;
+            }
+
+            if (n == 0 || counts[(int)(keys[0] >> shift) & 0xFF] == n)
+            {
+                continue;
+            }
+
+            int sum = 0;
+            for (int d = 0; d < counts.Length; d++)
+            {
+                (counts[d], sum) = (sum, sum + counts[d]);
+            }
+
+            for (int i = 0; i < n; i++)
+            {
+                spare[counts[(int)(keys[i] >> shift) & 0xFF]++] = keys[i];
+            }
+
+            (keys, spare) = (spare, keys);
+        }
+
+        if (!ReferenceEquals(keys, _order))
+        {
+            Array.Copy(keys, _order, n);
         }
     }
 
@@ -294,6 +351,8 @@ public sealed class PoliceCrowd : Component
         _slots = new Slot[size];
         _ranked = new long[size];
         _order = new long[size];
+        _moved = new int[size];
+        _orderScratch = new long[size];
         _heads = new int[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * size))];
     }
 
@@ -306,6 +365,7 @@ public sealed class PoliceCrowd : Component
         public Vector3 Velocity;
         public float Radius;
         public float MaxSpeed;
+        public Vector2 Settle;
         public bool InCrowd;
         public int CellX;
         public int CellZ;
