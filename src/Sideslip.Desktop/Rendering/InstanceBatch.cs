@@ -2,22 +2,29 @@ using System.Numerics;
 
 namespace Sideslip.Desktop.Rendering;
 
-/// <summary>The instance matrices of one sub-mesh in one render queue, gathered for one instanced draw call, with
-/// each instance's distance from the eye. Its arrays grow and are reused, so steady frames allocate nothing.</summary>
+/// <summary>The instance matrices of one sub-mesh (or whole mesh) in one render queue, gathered for one instanced
+/// draw call, with each instance's distance from the eye; a whole mesh's later parts are coloured by
+/// <see cref="PartMaterials"/>, the same for every instance. Its arrays grow and are reused, so steady frames
+/// allocate nothing.</summary>
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
     private float[] _distances = new float[16];
 
-    public InstanceBatch(GpuMesh mesh, int queue)
+    public InstanceBatch(GpuMesh mesh, int queue, Engine.Rendering.Material[] partMaterials)
     {
         Mesh = mesh;
         Queue = queue;
+        PartMaterials = partMaterials;
     }
 
     public GpuMesh Mesh { get; }
 
     public int Queue { get; }
+
+    /// <summary>The materials of a whole mesh's parts after the first (whose colour each instance carries); empty
+    /// for a single sub-mesh.</summary>
+    public Engine.Rendering.Material[] PartMaterials { get; }
 
     public int Count { get; private set; }
 

@@ -16,12 +16,17 @@ namespace Sideslip.Desktop.Rendering;
 /// matrix (x, y, z of the fourth row, and w) is free; we put the RGBA tint there and the vertex shader puts
 /// (0, 0, 0, 1) back. That lets renderers with different colours (flashing light bars) share one draw call. A
 /// material that ignores vertex colours stores its alpha a as −1 − a, which no real alpha can be.</para>
+/// <para>A whole mesh (<see cref="MeshCache.GetWhole"/>) draws its later parts in the colours of
+/// <see cref="SetParts"/>, coded the same way, and its first part in the instance's.</para>
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     /// <summary>Sub-meshes whose edges are all up to this long (in their own units) take the fog per vertex: across
     /// 8 units the game's densest fog (0.055 a unit) strays at most about 5 % from the exact curve.</summary>
     public const float VertexFogEdge = 8f;
+
+    /// <summary>The most sub-meshes a mesh may have to be drawn as a whole.</summary>
+    public const int MaxParts = 4;
 
     private const string VertexSource = """
         in vec3 vertexPosition;
@@ -35,6 +40,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fog;
+        uniform vec4 partTint[MAX_PARTS - 1];
         out vec4 fragColor;
         #ifdef PIXEL_FOG
         out vec3 fragPosition;
@@ -42,8 +48,16 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             mat4 model = instanceTransform;
-            bool plain = model[3][3] < 0.0;
-            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], plain ? -1.0 - model[3][3] : model[3][3]);
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            // A whole mesh's later parts carry 1 + their index as the length of their normals.
+            int part = clamp(int(length(vertexNormal) + 0.5) - 1, 0, MAX_PARTS - 1);
+            if (part > 0)
+            {
+                tint = partTint[part - 1];
+            }
+
+            bool plain = tint.a < 0.0;
+            tint.a = plain ? -1.0 - tint.a : tint.a;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -109,6 +123,20 @@ internal sealed class LitShader : IDisposable
     /// <summary>The material a sub-mesh is drawn with; colours come per instance.</summary>
     public Material For(GpuMesh mesh) => mesh.PixelFog ? _pixelFog.Material : _vertexFog.Material;
 
+    /// <summary>The colours of a whole mesh's later parts for the next draw of <paramref name="mesh"/>.</summary>
+    public void SetParts(GpuMesh mesh, ReadOnlySpan<Engine.Rendering.Material> partMaterials)
+    {
+        Span<Vector4> tints = stackalloc Vector4[MaxParts - 1];
+        for (int i = 0; i < partMaterials.Length && i < tints.Length; i++)
+        {
+            var material = partMaterials[i];
+            var c = material.Color;
+            tints[i] = new Vector4(c.R, c.G, c.B, material.UseVertexColors ? 1f : -2f);
+        }
+
+        (mesh.PixelFog ? _pixelFog : _vertexFog).SetParts(tints);
+    }
+
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, in Fog fog)
     {
         _vertexFog.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fog);
@@ -144,17 +172,19 @@ internal sealed class LitShader : IDisposable
         private readonly int _viewPosition;
         private readonly int _fogColor;
         private readonly int _fog;
+        private readonly int _partTint;
 
         public Program(string defines)
         {
-            const string Version = "#version 330\n";
-            _shader = new InstancedShader(Version + defines + VertexSource, Version + defines + FragmentSource, "lighting");
+            string header = $"#version 330\n#define MAX_PARTS {MaxParts}\n{defines}";
+            _shader = new InstancedShader(header + VertexSource, header + FragmentSource, "lighting");
             _lightDirection = _shader.Location("lightDirection");
             _lightColor = _shader.Location("lightColor");
             _ambient = _shader.Location("ambient");
             _viewPosition = _shader.Location("viewPosition");
             _fogColor = _shader.Location("fogColor");
             _fog = _shader.Location("fog");
+            _partTint = _shader.Location("partTint");
         }
 
         public Material Material => _shader.Material;
@@ -169,6 +199,9 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _fog, new Vector2(fog.Start, fog.Density), ShaderUniformDataType.Vec2);
         }
+
+        public void SetParts(Span<Vector4> tints) =>
+            Raylib.SetShaderValueV(_shader.Shader, _partTint, tints, ShaderUniformDataType.Vec4, tints.Length);
 
         public void Dispose() => _shader.Dispose();
     }

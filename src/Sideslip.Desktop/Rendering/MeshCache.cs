@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Sideslip.Engine.Core;
 using EngineMesh = Sideslip.Engine.Rendering.Mesh;
+using EngineSubMesh = Sideslip.Engine.Rendering.SubMesh;
 
 namespace Sideslip.Desktop.Rendering;
 
@@ -11,7 +13,9 @@ namespace Sideslip.Desktop.Rendering;
 internal sealed class MeshCache : IDisposable
 {
     private const int SweepInterval = 600;
+    private const int WholeKey = 0xFFFF;
     private readonly Dictionary<long, GpuMesh> _meshes = [];
+    private readonly HashSet<long> _notWhole = [];
     private readonly List<long> _dead = [];
     private int _frame;
 
@@ -27,6 +31,51 @@ internal sealed class MeshCache : IDisposable
         }
 
         gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    /// <summary>
+    /// All sub-meshes of <paramref name="mesh"/> as the parts of one upload, or null when it cannot go as one: a
+    /// single sub-mesh, more than <see cref="LitShader.MaxParts"/>, more vertices than 16-bit indices reach, or
+    /// parts that differ in where their fog is worked out. Each vertex's normal is scaled to 1 + its part's index.
+    /// </summary>
+    public GpuMesh? GetWhole(EngineMesh mesh)
+    {
+        long key = ((long)mesh.Id << 16) | WholeKey;
+        if (_meshes.TryGetValue(key, out var gpu))
+        {
+            gpu.LastUsedFrame = _frame;
+            return gpu;
+        }
+
+        if (_notWhole.Contains(key))
+        {
+            return null;
+        }
+
+        int vertices = 0;
+        bool? pixelFog = null;
+        bool alike = mesh.SubMeshCount is >= 2 and <= LitShader.MaxParts;
+        for (int s = 0; s < mesh.SubMeshCount && alike; s++)
+        {
+            var sub = mesh.GetSubMesh(s);
+            vertices += sub.VertexCount;
+            if (sub.IndexCount > 0)
+            {
+                bool partFog = LongestEdge(mesh, s) > LitShader.VertexFogEdge;
+                alike = (pixelFog ??= partFog) == partFog;
+            }
+        }
+
+        if (!alike || vertices > ushort.MaxValue + 1)
+        {
+            _notWhole.Add(key);
+            return null;
+        }
+
+        bool fog = pixelFog ?? false;
+        gpu = new GpuMesh(UploadWhole(mesh, vertices), mesh, 0, fog, mesh.SubMeshCount) { LastUsedFrame = _frame };
+        _meshes.Add(key, gpu);
         return gpu;
     }
 
@@ -51,6 +100,7 @@ internal sealed class MeshCache : IDisposable
         {
             Raylib.UnloadMesh(_meshes[key].Mesh);
             _meshes.Remove(key);
+            _notWhole.Remove(key | WholeKey);
         }
 
         _dead.Clear();
@@ -92,12 +142,55 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocColors();
         mesh.AllocIndices();
 
+        CopyPart(source, sub, 0, mesh, 0, 0);
+
+        // The CPU arrays stay: raylib draws indexed only while mesh.indices is set.
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Raylib_cs.Mesh UploadWhole(EngineMesh source, int vertexCount)
+    {
+        int indexCount = 0;
+        for (int s = 0; s < source.SubMeshCount; s++)
+        {
+            indexCount += source.GetSubMesh(s).IndexCount;
+        }
+
+        var mesh = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        int vertexStart = 0;
+        int indexStart = 0;
+        for (int s = 0; s < source.SubMeshCount; s++)
+        {
+            var sub = source.GetSubMesh(s);
+            CopyPart(source, sub, s, mesh, vertexStart, indexStart);
+            vertexStart += sub.VertexCount;
+            indexStart += sub.IndexCount;
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Copies one sub-mesh into <paramref name="mesh"/> from the given vertex and index on, its normals
+    /// made 1 + <paramref name="part"/> long (the shader normalises them, so the length only tells the part).</summary>
+    private static void CopyPart(EngineMesh source, EngineSubMesh sub, int part, Raylib_cs.Mesh mesh, int vertexStart, int indexStart)
+    {
         var positions = source.Positions.Slice(sub.VertexStart, sub.VertexCount);
         var normals = source.Normals.Slice(sub.VertexStart, sub.VertexCount);
         var colors = source.Colors.Slice(sub.VertexStart, sub.VertexCount);
-        positions.CopyTo(mesh.VerticesAs<Vector3>());
-        normals.CopyTo(mesh.NormalsAs<Vector3>());
-        var colorBytes = mesh.ColorsAs<byte>();
+        positions.CopyTo(mesh.VerticesAs<Vector3>()[vertexStart..]);
+        var normalsOut = mesh.NormalsAs<Vector3>()[vertexStart..];
+        for (int i = 0; i < normals.Length; i++)
+        {
+            normalsOut[i] = VectorMath.NormalizedOrZero(normals[i]) * (1 + part);
+        }
+
+        var colorBytes = mesh.ColorsAs<byte>()[(vertexStart * 4)..];
         for (int i = 0; i < colors.Length; i++)
         {
             var (r, g, b, a) = colors[i].ToBytes();
@@ -107,15 +200,11 @@ internal sealed class MeshCache : IDisposable
             colorBytes[i * 4 + 3] = a;
         }
 
-        var indices = mesh.IndicesAs<ushort>();
+        var indices = mesh.IndicesAs<ushort>()[indexStart..];
         var sourceIndices = source.Indices.Slice(sub.IndexStart, sub.IndexCount);
         for (int i = 0; i < sourceIndices.Length; i++)
         {
-            indices[i] = (ushort)(sourceIndices[i] - sub.VertexStart);
+            indices[i] = (ushort)(sourceIndices[i] - sub.VertexStart + vertexStart);
         }
-
-        // The CPU arrays stay: raylib draws indexed only while mesh.indices is set.
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }

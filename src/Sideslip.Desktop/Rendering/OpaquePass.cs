@@ -6,7 +6,9 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
 /// Opaque sub-meshes grouped by (uploaded mesh, render queue): every repeat of a mesh, whatever its colour, goes
-/// into one <c>DrawMeshInstanced</c> call, since the colour travels with each instance. Drawn front to back, so
+/// into one <c>DrawMeshInstanced</c> call, since the colour travels with each instance. A mesh whose parts are all
+/// opaque in one queue goes as a whole, its later parts' colours set once for the call: the software GL pays for
+/// every instance of every call, so a police car is one instance instead of three. Drawn front to back, so
 /// that the software rasteriser's early depth test skips the pixels of whatever lies behind: batches in ascending
 /// queue order and, within a queue, by the far side of their nearest instance's bounding sphere (the ground tiles,
 /// large and under everything, come after the cars on them), a mesh's sub-meshes in their order, and each batch's
@@ -33,15 +35,22 @@ internal sealed class OpaquePass
 
     public int Instances { get; private set; }
 
-    public void Add(GpuMesh mesh, int queue, in Matrix4x4 instance, float distance)
+    /// <summary>Adds an instance of <paramref name="mesh"/>; false (and nothing added) when a whole mesh has no
+    /// batch left for <paramref name="partMaterials"/>.</summary>
+    public bool Add(GpuMesh mesh, int queue, ReadOnlySpan<Engine.Rendering.Material> partMaterials, in Matrix4x4 instance, float distance)
     {
-        var batch = mesh.BatchFor(queue);
+        if (mesh.BatchFor(queue, partMaterials) is not { } batch)
+        {
+            return false;
+        }
+
         if (batch.Count == 0)
         {
             _active.Add(batch);
         }
 
         batch.Add(instance, distance);
+        return true;
     }
 
     public void Draw(LitShader shader)
@@ -52,6 +61,11 @@ internal sealed class OpaquePass
         foreach (var batch in _active)
         {
             batch.SortNearestFirst();
+            if (batch.PartMaterials.Length > 0)
+            {
+                shader.SetParts(batch.Mesh, batch.PartMaterials);
+            }
+
             Raylib.DrawMeshInstanced(batch.Mesh.Mesh, shader.For(batch.Mesh), batch.Transforms, batch.Count);
             Instances += batch.Count;
             batch.Clear();

@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GroundDecals _decals;
     private readonly ParticleDrawer _particles;
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private readonly Engine.Rendering.Material[] _parts = new Engine.Rendering.Material[LitShader.MaxParts - 1];
     private int _lateDrawCalls;
     private bool _disposed;
 
@@ -170,6 +171,11 @@ public sealed class SceneRenderer : IDisposable
 
     private void AddSubMeshes(MeshRenderer renderer, Engine.Rendering.Mesh mesh, in Matrix4x4 toWorld, float distance)
     {
+        if (mesh.SubMeshCount > 1 && AddWhole(renderer, mesh, toWorld, distance))
+        {
+            return;
+        }
+
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             if (mesh.GetSubMesh(s).IndexCount == 0)
@@ -181,13 +187,41 @@ public sealed class SceneRenderer : IDisposable
             var gpu = _meshes.Get(mesh, s);
             if (!material.Transparent && material.RenderQueue <= Engine.Rendering.Material.LastOpaqueQueue)
             {
-                _opaque.Add(gpu, material.RenderQueue, LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors), distance);
+                _opaque.Add(gpu, material.RenderQueue, [], LitShader.InstanceMatrix(toWorld, material.Color.WithAlpha(1f), material.UseVertexColors), distance);
                 continue;
             }
 
             var tint = material.Transparent ? material.Color : material.Color.WithAlpha(1f);
             _late.Add(new LateItem(material.RenderQueue, distance, gpu, LitShader.InstanceMatrix(toWorld, tint, material.UseVertexColors), material.Transparent, null));
         }
+    }
+
+    /// <summary>Adds a mesh whose parts are all opaque in one queue as one instance of the whole; false if it is not
+    /// such a mesh (or has no batch left for these materials), so that it goes sub-mesh by sub-mesh.</summary>
+    private bool AddWhole(MeshRenderer renderer, Engine.Rendering.Mesh mesh, in Matrix4x4 toWorld, float distance)
+    {
+        var first = renderer.GetSharedMaterial(0);
+        if (first.Transparent || first.RenderQueue > Engine.Rendering.Material.LastOpaqueQueue || mesh.SubMeshCount > _parts.Length + 1)
+        {
+            return false;
+        }
+
+        for (int s = 1; s < mesh.SubMeshCount; s++)
+        {
+            var material = renderer.GetSharedMaterial(s);
+            if (material.Transparent || material.RenderQueue != first.RenderQueue)
+            {
+                return false;
+            }
+
+            _parts[s - 1] = material;
+        }
+
+        var parts = _parts.AsSpan(0, mesh.SubMeshCount - 1);
+        bool added = _meshes.GetWhole(mesh) is { } whole &&
+            _opaque.Add(whole, first.RenderQueue, parts, LitShader.InstanceMatrix(toWorld, first.Color.WithAlpha(1f), first.UseVertexColors), distance);
+        parts.Clear();
+        return added;
     }
 
     /// <summary>Adds the systems with live particles to the late list; returns how many particles they hold.</summary>
