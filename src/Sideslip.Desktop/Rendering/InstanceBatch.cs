@@ -11,11 +11,11 @@ internal sealed class InstanceBatch
     private Matrix4x4[] _transforms = new Matrix4x4[16];
     private float[] _distances = new float[16];
 
-    public InstanceBatch(GpuMesh mesh, int queue, Engine.Rendering.Material[] partMaterials)
+    public InstanceBatch(GpuMesh mesh, int queue, Engine.Rendering.Material[]? partMaterials = null)
     {
         Mesh = mesh;
         Queue = queue;
-        PartMaterials = partMaterials;
+        PartMaterials = partMaterials ?? [];
     }
 
     public GpuMesh Mesh { get; }

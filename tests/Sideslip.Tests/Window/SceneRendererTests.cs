@@ -143,6 +143,47 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Cars_sharing_a_mesh_with_parts_draw_in_a_call_per_set_of_part_materials_each_part_in_its_own_colour()
+    {
+        var camera = Scene();
+        // The bar's own vertex colour is black: only a bar material that ignores vertex colours shows its colour.
+        var mesh = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.6f), Color.White)
+            .BeginSubMesh()
+            .AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 0.4f, 0.8f), Color.Black)
+            .Build("car with light bar");
+        var green = new Material("green", new Color(0.1f, 0.9f, 0.1f));
+        var blue = new Material("blue", new Color(0.1f, 0.2f, 1f));
+        var redBar = new Material("red bar", new Color(1f, 0.1f, 0.1f)) { UseVertexColors = false };
+        var blueBar = new Material("blue bar", new Color(0.1f, 0.2f, 1f)) { UseVertexColors = false };
+        (float X, Material Body, Material Bar, char BodySeen, char BarSeen)[] cars =
+        [
+            (-2.2f, green, redBar, 'G', 'R'),
+            (0f, green, blueBar, 'G', 'B'),
+            (2.2f, blue, redBar, 'B', 'R'),
+        ];
+        foreach (var car in cars)
+        {
+            var renderer = Box(new Vector3(car.X, 0f, 5f), mesh, Color.White);
+            renderer.SharedMaterials = [car.Body, car.Bar];
+        }
+
+        var image = Capture("parts");
+
+        // Each car one instance of the whole mesh: the ground, then a call for the cars with the red bar and one
+        // for the blue.
+        Assert.Equal(1 + cars.Length, _window.Renderer.LastFrame.OpaqueInstances);
+        Assert.Equal(3, _window.Renderer.LastFrame.OpaqueDrawCalls);
+        foreach (var car in cars)
+        {
+            var bar = Pixel(image, camera.WorldToScreenPoint(new Vector3(car.X, 1.4f, 5f)));
+            var body = Pixel(image, camera.WorldToScreenPoint(new Vector3(car.X + 0.7f, 1f, 4.5f)));
+            Assert.True(Dominant(bar) == car.BarSeen && bar.R + bar.G + bar.B > 0.5f, $"the bar of the car at x = {car.X} should look {car.BarSeen}, got {bar}");
+            Assert.Equal(car.BodySeen, Dominant(body));
+        }
+    }
+
+    [WindowFact]
     public void A_transparent_material_blends_and_later_queues_draw_over_earlier_ones()
     {
         var camera = Scene();
