@@ -12,7 +12,8 @@ namespace Sideslip.Bench.Rendering;
 /// drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the swap) take turns with
 /// blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the next frame's game work while the
 /// rasteriser draws), whose time per frame includes waiting for the block's last picture. Prints the medians (of
-/// the parts over frames, of the frame over blocks).
+/// the parts over frames, of the frame over blocks), and the submission's CPU time on the drawing thread, which
+/// the machine's load moves far less than its wall time.
 /// Needs a display (xvfb-run).
 /// </summary>
 public static class DrawSplit
@@ -29,11 +30,14 @@ public static class DrawSplit
         {
             long drawStart = 0;
             long drawEnd = 0;
+            double drawCpu = 0;
             session.Host.Draw = () =>
             {
                 presenter.Present();
                 drawStart = Stopwatch.GetTimestamp();
+                double cpuStart = ThreadCpuTime.Milliseconds();
                 drawer.Draw();
+                drawCpu = ThreadCpuTime.Milliseconds() - cpuStart;
                 drawEnd = Stopwatch.GetTimestamp();
             };
             ChaseSession.TopUp(session, police);
@@ -47,6 +51,7 @@ public static class DrawSplit
             int blocks = Math.Max(1, frames / Block);
             var game = new List<double>();
             var submit = new List<double>();
+            var submitCpu = new List<double>();
             var raster = new List<double>();
             var swap = new List<double>();
             var serial = new List<double>();
@@ -62,7 +67,9 @@ public static class DrawSplit
                     Raylib.BeginDrawing();
                     session.Step();
                     long stepped = Stopwatch.GetTimestamp();
+                    double flushCpu = ThreadCpuTime.Milliseconds();
                     Rlgl.DrawRenderBatchActive();
+                    flushCpu = ThreadCpuTime.Milliseconds() - flushCpu;
                     long submitted = Stopwatch.GetTimestamp();
                     GlSync.Finish();
                     long rastered = Stopwatch.GetTimestamp();
@@ -70,6 +77,7 @@ public static class DrawSplit
                     long end = Stopwatch.GetTimestamp();
                     game.Add(Ms(start, drawStart) + Ms(drawEnd, stepped));
                     submit.Add(Ms(drawStart, drawEnd) + Ms(stepped, submitted));
+                    submitCpu.Add(drawCpu + flushCpu);
                     raster.Add(Ms(submitted, rastered));
                     swap.Add(Ms(rastered, end));
                     serialBlock += Ms(start, end);
@@ -92,7 +100,7 @@ public static class DrawSplit
 
             Console.WriteLine(
                 $"police {police,5}  multisampling {(multisampling ? "on " : "off")}  one after the other {Median(serial),5:F1} ms " +
-                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1}, raster wait {Median(raster),5:F1}, swap {Median(swap),4:F1})  " +
+                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1} (its CPU {Median(submitCpu),4:F1}), raster wait {Median(raster),5:F1}, swap {Median(swap),4:F1})  " +
                 $"as the game runs {Median(overlapped),5:F1} ms  [{drawer.LastScene.Renderers} renderers, {drawer.LastScene.DrawCalls} draw calls]");
         }
     }
