@@ -12,8 +12,9 @@ namespace Sideslip.Bench.Rendering;
 /// drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the swap) take turns with
 /// blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the next frame's game work while the
 /// rasteriser draws), whose time per frame includes waiting for the block's last picture. Prints the medians (of
-/// the parts over frames, of the frame over blocks), and the submission's CPU time on the drawing thread, which
-/// the machine's load moves far less than its wall time.
+/// the parts over frames, of the frame over blocks), and the CPU time of the submission and of the wait on the
+/// drawing thread, which the machine's load moves far less than their wall time (with <c>LP_NUM_THREADS=0</c>
+/// llvmpipe rasterises on that thread in the wait, so the wait's CPU time is the whole raster's).
 /// Needs a display (xvfb-run).
 /// </summary>
 public static class DrawSplit
@@ -52,6 +53,7 @@ public static class DrawSplit
             var game = new List<double>();
             var submit = new List<double>();
             var submitCpu = new List<double>();
+            var rasterCpu = new List<double>();
             var raster = new List<double>();
             var swap = new List<double>();
             var serial = new List<double>();
@@ -71,13 +73,16 @@ public static class DrawSplit
                     Rlgl.DrawRenderBatchActive();
                     flushCpu = ThreadCpuTime.Milliseconds() - flushCpu;
                     long submitted = Stopwatch.GetTimestamp();
+                    double finishCpu = ThreadCpuTime.Milliseconds();
                     GlSync.Finish();
+                    finishCpu = ThreadCpuTime.Milliseconds() - finishCpu;
                     long rastered = Stopwatch.GetTimestamp();
                     Raylib.EndDrawing();
                     long end = Stopwatch.GetTimestamp();
                     game.Add(Ms(start, drawStart) + Ms(drawEnd, stepped));
                     submit.Add(Ms(drawStart, drawEnd) + Ms(stepped, submitted));
                     submitCpu.Add(drawCpu + flushCpu);
+                    rasterCpu.Add(finishCpu);
                     raster.Add(Ms(submitted, rastered));
                     swap.Add(Ms(rastered, end));
                     serialBlock += Ms(start, end);
@@ -100,7 +105,7 @@ public static class DrawSplit
 
             Console.WriteLine(
                 $"police {police,5}  multisampling {(multisampling ? "on " : "off")}  one after the other {Median(serial),5:F1} ms " +
-                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1} (its CPU {Median(submitCpu),4:F1}), raster wait {Median(raster),5:F1}, swap {Median(swap),4:F1})  " +
+                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1} (its CPU {Median(submitCpu),4:F1}), raster wait {Median(raster),5:F1} (its CPU {Median(rasterCpu),4:F1}), swap {Median(swap),4:F1})  " +
                 $"as the game runs {Median(overlapped),5:F1} ms  [{drawer.LastScene.Renderers} renderers, {drawer.LastScene.DrawCalls} draw calls]");
         }
     }
