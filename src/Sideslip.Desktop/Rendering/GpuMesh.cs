@@ -12,13 +12,14 @@ internal sealed class GpuMesh
 
     private readonly List<InstanceBatch> _batches = new(1);
 
-    public GpuMesh(Raylib_cs.Mesh mesh, Engine.Rendering.Mesh source, int subMesh, bool pixelFog, int parts = 1)
+    public GpuMesh(Raylib_cs.Mesh mesh, Engine.Rendering.Mesh source, int subMesh, bool pixelFog, bool flat = false, int parts = 1)
     {
         Mesh = mesh;
         Source = new WeakReference<Engine.Rendering.Mesh>(source);
         Radius = source.Bounds.Radius;
         SubMesh = subMesh;
         PixelFog = pixelFog;
+        Flat = flat;
         Parts = parts;
     }
 
@@ -34,6 +35,10 @@ internal sealed class GpuMesh
     public bool PixelFog { get; }
 
     public WeakReference<Engine.Rendering.Mesh> Source { get; }
+
+    /// <summary>Whether its faces share corners (<see cref="SharedCorners"/>), so that it must be drawn with a flat
+    /// colour per face.</summary>
+    public bool Flat { get; }
 
     /// <summary>How many sub-meshes it holds as parts: 1 for a single sub-mesh.</summary>
     public int Parts { get; }

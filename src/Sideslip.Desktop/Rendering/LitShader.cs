@@ -11,7 +11,8 @@ namespace Sideslip.Desktop.Rendering;
 /// interpolated colour. The meshes are flat shaded (every vertex of a face has the face's normal), so per-vertex
 /// light equals per-pixel light; fog interpolated along an edge is close to the exact curve while edges are short,
 /// so sub-meshes with longer edges (<see cref="GpuMesh.PixelFog"/>) draw with a second program of the same source
-/// that keeps the fog per pixel.</para>
+/// that keeps the fog per pixel. Meshes whose faces share corners (<see cref="SharedCorners"/>) take their colour
+/// from each triangle's last vertex (a <c>flat</c> output) and interpolate only the fog.</para>
 /// <para>Each instance's colour rides in its transform: a model matrix is affine, so the bottom row of the GL
 /// matrix (x, y, z of the fourth row, and w) is free; we put the RGBA tint there and the vertex shader puts
 /// (0, 0, 0, 1) back. That lets renderers with different colours (flashing light bars) share one draw call. A
@@ -41,9 +42,15 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fog;
         uniform vec4 partTint[MAX_PARTS - 1];
+        #ifdef FLAT
+        flat out vec4 fragColor;
+        #else
         out vec4 fragColor;
+        #endif
         #ifdef PIXEL_FOG
         out vec3 fragPosition;
+        #elif defined(FLAT)
+        out float fragFog;
         #endif
         void main()
         {
@@ -77,51 +84,68 @@ internal sealed class LitShader : IDisposable
         #else
             // fog.x: where the fog starts; fog.y: its density.
             float d = max(length(viewPosition - world.xyz) - fog.x, 0.0) * fog.y;
+        #ifdef FLAT
+            fragColor = vec4(lit, albedo.a);
+            fragFog = exp(-d * d);
+        #else
             fragColor = vec4(mix(fogColor, lit, exp(-d * d)), albedo.a);
+        #endif
         #endif
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
+        #ifdef FLAT
+        flat in vec4 fragColor;
+        #else
         in vec4 fragColor;
+        #endif
         out vec4 finalColor;
         #ifdef PIXEL_FOG
         in vec3 fragPosition;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fog;
+        #elif defined(FLAT)
+        in float fragFog;
+        uniform vec3 fogColor;
         #endif
         void main()
         {
         #ifdef PIXEL_FOG
             float d = max(length(viewPosition - fragPosition) - fog.x, 0.0) * fog.y;
             finalColor = vec4(mix(fogColor, fragColor.rgb, exp(-d * d)), fragColor.a);
+        #elif defined(FLAT)
+            // The same as the fogged colour interpolated: the face's colour is one for all its corners.
+            finalColor = vec4(mix(fogColor, fragColor.rgb, fragFog), fragColor.a);
         #else
             finalColor = fragColor;
         #endif
         }
         """;
 
-    private readonly Program _vertexFog;
-    private readonly Program _pixelFog;
+    // By fog per pixel (bit 0) and flat faces (bit 1).
+    private readonly Program[] _programs = new Program[4];
 
     public LitShader()
     {
-        _vertexFog = new Program("");
         try
         {
-            _pixelFog = new Program("#define PIXEL_FOG\n");
+            for (int i = 0; i < _programs.Length; i++)
+            {
+                _programs[i] = new Program(((i & 1) != 0 ? "#define PIXEL_FOG\n" : "") + ((i & 2) != 0 ? "#define FLAT\n" : ""));
+            }
         }
         catch
         {
-            _vertexFog.Dispose();
+            Dispose();
             throw;
         }
     }
 
     /// <summary>The material a sub-mesh is drawn with; colours come per instance.</summary>
-    public Material For(GpuMesh mesh) => mesh.PixelFog ? _pixelFog.Material : _vertexFog.Material;
+    public Material For(GpuMesh mesh) => ProgramFor(mesh).Material;
 
     /// <summary>The colours of a whole mesh's later parts for the next draw of <paramref name="mesh"/>.</summary>
     public void SetParts(GpuMesh mesh, ReadOnlySpan<Engine.Rendering.Material> partMaterials)
@@ -134,13 +158,15 @@ internal sealed class LitShader : IDisposable
             tints[i] = new Vector4(c.R, c.G, c.B, material.UseVertexColors ? 1f : -2f);
         }
 
-        (mesh.PixelFog ? _pixelFog : _vertexFog).SetParts(tints);
+        ProgramFor(mesh).SetParts(tints);
     }
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, in Fog fog)
     {
-        _vertexFog.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fog);
-        _pixelFog.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fog);
+        foreach (var program in _programs)
+        {
+            program.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fog);
+        }
     }
 
     /// <summary>The instance matrix for <paramref name="world"/> (row vectors) tinted by <paramref name="tint"/>,
@@ -158,9 +184,13 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        _vertexFog.Dispose();
-        _pixelFog.Dispose();
+        foreach (var program in _programs)
+        {
+            program?.Dispose();
+        }
     }
+
+    private Program ProgramFor(GpuMesh mesh) => _programs[(mesh.PixelFog ? 1 : 0) | (mesh.Flat ? 2 : 0)];
 
     /// <summary>One compiled variant of the shader, its uniforms and the material that draws with it.</summary>
     private sealed class Program : IDisposable

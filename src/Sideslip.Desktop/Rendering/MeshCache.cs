@@ -26,7 +26,8 @@ internal sealed class MeshCache : IDisposable
         long key = ((long)mesh.Id << 16) | (uint)subMesh;
         if (!_meshes.TryGetValue(key, out var gpu))
         {
-            gpu = new GpuMesh(Upload(mesh, subMesh), mesh, subMesh, LongestEdge(mesh, subMesh) > LitShader.VertexFogEdge);
+            var (uploaded, flat) = Upload(mesh, subMesh, 1);
+            gpu = new GpuMesh(uploaded, mesh, subMesh, LongestEdge(mesh, subMesh) > LitShader.VertexFogEdge, flat);
             _meshes.Add(key, gpu);
         }
 
@@ -73,8 +74,8 @@ internal sealed class MeshCache : IDisposable
             return null;
         }
 
-        bool fog = pixelFog ?? false;
-        gpu = new GpuMesh(UploadWhole(mesh, vertices), mesh, 0, fog, mesh.SubMeshCount) { LastUsedFrame = _frame };
+        var (whole, flat) = Upload(mesh, 0, mesh.SubMeshCount);
+        gpu = new GpuMesh(whole, mesh, 0, pixelFog ?? false, flat, mesh.SubMeshCount) { LastUsedFrame = _frame };
         _meshes.Add(key, gpu);
         return gpu;
     }
@@ -133,78 +134,67 @@ internal sealed class MeshCache : IDisposable
         return MathF.Sqrt(longest);
     }
 
-    private static Raylib_cs.Mesh Upload(EngineMesh source, int subMeshIndex)
+    /// <summary>Uploads <paramref name="count"/> sub-meshes from <paramref name="first"/> on as one mesh, their
+    /// corners shared where the faces are flat (<see cref="SharedCorners"/>); whether they are.</summary>
+    private static (Raylib_cs.Mesh Mesh, bool Flat) Upload(EngineMesh source, int first, int count)
     {
-        var sub = source.GetSubMesh(subMeshIndex);
-        var mesh = new Raylib_cs.Mesh(sub.VertexCount, sub.IndexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-
-        CopyPart(source, sub, 0, mesh, 0, 0);
-
-        // The CPU arrays stay: raylib draws indexed only while mesh.indices is set.
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static Raylib_cs.Mesh UploadWhole(EngineMesh source, int vertexCount)
-    {
+        int vertexCount = 0;
         int indexCount = 0;
-        for (int s = 0; s < source.SubMeshCount; s++)
+        for (int s = first; s < first + count; s++)
         {
+            vertexCount += source.GetSubMesh(s).VertexCount;
             indexCount += source.GetSubMesh(s).IndexCount;
         }
 
-        var mesh = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = new uint[vertexCount];
+        var indices = new ushort[indexCount];
         int vertexStart = 0;
         int indexStart = 0;
-        for (int s = 0; s < source.SubMeshCount; s++)
+        for (int s = first; s < first + count; s++)
         {
             var sub = source.GetSubMesh(s);
-            CopyPart(source, sub, s, mesh, vertexStart, indexStart);
+            CopyPart(source, sub, count > 1 ? s - first : 0, vertexStart, indexStart, positions, normals, colors, indices);
             vertexStart += sub.VertexCount;
             indexStart += sub.IndexCount;
         }
 
+        bool flat = SharedCorners.TryShare(ref positions, ref normals, ref colors, indices);
+        var mesh = new Raylib_cs.Mesh(positions.Length, indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        colors.CopyTo(mesh.ColorsAs<uint>());
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+
+        // The CPU arrays stay: raylib draws indexed only while mesh.indices is set.
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return (mesh, flat);
     }
 
-    /// <summary>Copies one sub-mesh into <paramref name="mesh"/> from the given vertex and index on, its normals
-    /// made 1 + <paramref name="part"/> long (the shader normalises them, so the length only tells the part).</summary>
-    private static void CopyPart(EngineMesh source, EngineSubMesh sub, int part, Raylib_cs.Mesh mesh, int vertexStart, int indexStart)
+    /// <summary>Copies one sub-mesh into the arrays from the given vertex and index on, its colours as RGBA bytes and
+    /// its normals made 1 + <paramref name="part"/> long (the shader normalises them, so the length only tells the
+    /// part).</summary>
+    private static void CopyPart(EngineMesh source, EngineSubMesh sub, int part, int vertexStart, int indexStart, Vector3[] positions, Vector3[] normals, uint[] colors, ushort[] indices)
     {
-        var positions = source.Positions.Slice(sub.VertexStart, sub.VertexCount);
-        var normals = source.Normals.Slice(sub.VertexStart, sub.VertexCount);
-        var colors = source.Colors.Slice(sub.VertexStart, sub.VertexCount);
-        positions.CopyTo(mesh.VerticesAs<Vector3>()[vertexStart..]);
-        var normalsOut = mesh.NormalsAs<Vector3>()[vertexStart..];
-        for (int i = 0; i < normals.Length; i++)
+        source.Positions.Slice(sub.VertexStart, sub.VertexCount).CopyTo(positions.AsSpan(vertexStart));
+        var sourceNormals = source.Normals.Slice(sub.VertexStart, sub.VertexCount);
+        var sourceColors = source.Colors.Slice(sub.VertexStart, sub.VertexCount);
+        for (int i = 0; i < sub.VertexCount; i++)
         {
-            normalsOut[i] = VectorMath.NormalizedOrZero(normals[i]) * (1 + part);
+            normals[vertexStart + i] = VectorMath.NormalizedOrZero(sourceNormals[i]) * (1 + part);
+            var (r, g, b, a) = sourceColors[i].ToBytes();
+            colors[vertexStart + i] = r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
         }
 
-        var colorBytes = mesh.ColorsAs<byte>()[(vertexStart * 4)..];
-        for (int i = 0; i < colors.Length; i++)
-        {
-            var (r, g, b, a) = colors[i].ToBytes();
-            colorBytes[i * 4] = r;
-            colorBytes[i * 4 + 1] = g;
-            colorBytes[i * 4 + 2] = b;
-            colorBytes[i * 4 + 3] = a;
-        }
-
-        var indices = mesh.IndicesAs<ushort>()[indexStart..];
         var sourceIndices = source.Indices.Slice(sub.IndexStart, sub.IndexCount);
         for (int i = 0; i < sourceIndices.Length; i++)
         {
-            indices[i] = (ushort)(sourceIndices[i] - sub.VertexStart + vertexStart);
+            indices[indexStart + i] = (ushort)(sourceIndices[i] - sub.VertexStart + vertexStart);
         }
     }
 }
