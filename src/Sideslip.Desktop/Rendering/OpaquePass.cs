@@ -12,7 +12,7 @@ namespace Sideslip.Desktop.Rendering;
 /// that the software rasteriser's early depth test skips the pixels of whatever lies behind: batches in ascending
 /// queue order and, within a queue, by the far side of their nearest instance's bounding sphere (the ground tiles,
 /// large and under everything, come after the cars on them), a mesh's sub-meshes in their order, and each batch's
-/// instances nearest first.
+/// instances nearest first. Drawn without blending.
 /// </summary>
 internal sealed class OpaquePass
 {
@@ -58,6 +58,9 @@ internal sealed class OpaquePass
         CollectionsMarshal.AsSpan(_active).Sort(FrontToBack);
         DrawCalls = _active.Count;
         Instances = 0;
+        // Opaque colour replaces what lies behind it: without blending the rasteriser stores each sample instead of
+        // reading it back and mixing (raylib leaves alpha blending on).
+        Rlgl.DisableColorBlend();
         foreach (var batch in _active)
         {
             batch.SortNearestFirst();
@@ -71,6 +74,7 @@ internal sealed class OpaquePass
             batch.Clear();
         }
 
+        Rlgl.EnableColorBlend();
         _active.Clear();
     }
 }
