@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sideslip.Desktop.Rendering;
 
 namespace Sideslip.Desktop.Interface;
 
@@ -173,10 +174,20 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 
     public float Advance(int glyph) => _advance[glyph];
 
-    /// <summary>Text drawing happens between <see cref="BeginText"/> and <see cref="EndText"/>.</summary>
-    public void BeginText() => Raylib.BeginShaderMode(_shader);
+    /// <summary>Text drawing happens between <see cref="BeginText"/> and <see cref="EndText"/>, with one sample a
+    /// pixel: the distance field smooths its own edges, and a large outlined text (nine copies of every glyph) would
+    /// otherwise be blended four samples a pixel.</summary>
+    public void BeginText()
+    {
+        Raylib.BeginShaderMode(_shader);
+        Multisampling.Off();
+    }
 
-    public static void EndText() => Raylib.EndShaderMode();
+    public static void EndText()
+    {
+        Raylib.EndShaderMode();
+        Multisampling.On();
+    }
 
     /// <summary>Where in the atlas the glyph lies, padding included.</summary>
     public Rectangle Source(int glyph) => _source[glyph];
