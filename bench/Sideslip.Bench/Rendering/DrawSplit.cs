@@ -14,7 +14,8 @@ namespace Sideslip.Bench.Rendering;
 /// rasteriser draws), whose time per frame includes waiting for the block's last picture. Prints the medians (of
 /// the parts over frames, of the frame over blocks), and the CPU time of the submission and of the wait on the
 /// drawing thread, which the machine's load moves far less than their wall time (with <c>LP_NUM_THREADS=0</c>
-/// llvmpipe rasterises on that thread in the wait, so the wait's CPU time is the whole raster's).
+/// llvmpipe rasterises on that thread in the wait, so the wait's CPU time is the whole raster's), and the CPU time
+/// a frame drawn one after the other cost the process's other threads: with llvmpipe's own threads, the raster's work.
 /// Needs a display (xvfb-run).
 /// </summary>
 public static class DrawSplit
@@ -54,6 +55,7 @@ public static class DrawSplit
             var submit = new List<double>();
             var submitCpu = new List<double>();
             var rasterCpu = new List<double>();
+            var otherCpu = new List<double>();
             var raster = new List<double>();
             var swap = new List<double>();
             var serial = new List<double>();
@@ -66,6 +68,8 @@ public static class DrawSplit
                 for (int i = 0; i < Block; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
+                    double threadStart = ThreadCpuTime.Milliseconds();
+                    double processStart = ThreadCpuTime.ProcessMilliseconds();
                     Raylib.BeginDrawing();
                     session.Step();
                     long stepped = Stopwatch.GetTimestamp();
@@ -79,6 +83,7 @@ public static class DrawSplit
                     long rastered = Stopwatch.GetTimestamp();
                     Raylib.EndDrawing();
                     long end = Stopwatch.GetTimestamp();
+                    otherCpu.Add(ThreadCpuTime.ProcessMilliseconds() - processStart - (ThreadCpuTime.Milliseconds() - threadStart));
                     game.Add(Ms(start, drawStart) + Ms(drawEnd, stepped));
                     submit.Add(Ms(drawStart, drawEnd) + Ms(stepped, submitted));
                     submitCpu.Add(drawCpu + flushCpu);
@@ -105,7 +110,7 @@ public static class DrawSplit
 
             Console.WriteLine(
                 $"police {police,5}  multisampling {(multisampling ? "on " : "off")}  one after the other {Median(serial),5:F1} ms " +
-                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1} (its CPU {Median(submitCpu),4:F1}), raster wait {Median(raster),5:F1} (its CPU {Median(rasterCpu),4:F1}), swap {Median(swap),4:F1})  " +
+                $"(game {Median(game),5:F1}, submission {Median(submit),5:F1} (its CPU {Median(submitCpu),4:F1}), raster wait {Median(raster),5:F1} (its CPU {Median(rasterCpu),4:F1}), swap {Median(swap),4:F1}; rasteriser threads' CPU {Median(otherCpu),5:F1})  " +
                 $"as the game runs {Median(overlapped),5:F1} ms  [{drawer.LastScene.Renderers} renderers, {drawer.LastScene.DrawCalls} draw calls]");
         }
     }
