@@ -14,6 +14,9 @@ internal sealed class BehaviourList
     private readonly ComponentHooks _hook;
     private readonly List<Component> _waiting = [];
     private Component?[] _items = new Component?[64];
+
+    // Beside each slot, whether its component rests (see Component.UpdateResting), so a walk passes it unread.
+    private bool[] _resting = new bool[64];
     private bool _hasHoles;
     private bool _walking;
 
@@ -26,6 +29,19 @@ internal sealed class BehaviourList
     public int Count { get; private set; }
 
     public Component? this[int index] => _items[index];
+
+    /// <summary>Whether the component in slot <paramref name="index"/> rests: a walk passes it without reaching it.</summary>
+    public bool IsResting(int index) => _resting[index];
+
+    /// <summary>Takes a listed component's resting flag into its slot.</summary>
+    public void RestingChanged(Component component)
+    {
+        int slot = component.GetSlot(_hook);
+        if (slot >= 0)
+        {
+            _resting[slot] = component.RestsFrom(_hook);
+        }
+    }
 
     public bool Contains(Component component) => component.GetSlot(_hook) != -1;
 
@@ -56,6 +72,7 @@ internal sealed class BehaviourList
         else if (slot >= 0)
         {
             _items[slot] = null;
+            _resting[slot] = false;
             _hasHoles = true;
         }
 
@@ -94,10 +111,12 @@ internal sealed class BehaviourList
             }
 
             item.SetSlot(_hook, write);
+            _resting[write] = _resting[read];
             _items[write++] = item;
         }
 
         Array.Clear(_items, write, Count - write);
+        Array.Clear(_resting, write, Count - write);
         Count = write;
         _hasHoles = false;
     }
@@ -120,9 +139,11 @@ internal sealed class BehaviourList
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _resting, _items.Length);
         }
 
         component.SetSlot(_hook, Count);
+        _resting[Count] = component.RestsFrom(_hook);
         _items[Count++] = component;
     }
 
@@ -140,10 +161,12 @@ internal sealed class BehaviourList
         for (int i = Count - 1; i > at; i--)
         {
             _items[i] = _items[i - 1];
+            _resting[i] = _resting[i - 1];
             _items[i]!.SetSlot(_hook, i);
         }
 
         _items[at] = component;
+        _resting[at] = component.RestsFrom(_hook);
         component.SetSlot(_hook, at);
     }
 }

@@ -31,6 +31,7 @@ public abstract class Component
     private int _lateSlot = -1;
     private List<Routine>? _routines;
     private bool _destroying;
+    private bool _updateResting;
 
     protected Component()
     {
@@ -71,6 +72,25 @@ public abstract class Component
     public bool IsAlive => !IsDestroyed;
 
     internal ComponentHooks Hooks { get; }
+
+    /// <summary>While true, the Update walk passes this component by without calling its Update, and without reading it:
+    /// for a component of which there are thousands whose Update mostly has nothing to do. It keeps its place in the
+    /// order, so it runs where it always did once set back to false. Set it exactly when Update would do nothing.</summary>
+    protected bool UpdateResting
+    {
+        get => _updateResting;
+        set
+        {
+            if (_updateResting != value)
+            {
+                _updateResting = value;
+                if (_updateSlot >= 0)
+                {
+                    Host.Current.Lifecycle.Updates.RestingChanged(this);
+                }
+            }
+        }
+    }
 
     /// <summary>Where this component's per-frame callbacks run among the others' (see <see cref="UpdateOrderAttribute"/>).</summary>
     public int UpdateOrder { get; }
@@ -243,6 +263,9 @@ public abstract class Component
     internal void AddRoutine(Routine routine) => (_routines ??= []).Add(routine);
 
     internal void RemoveRoutine(Routine routine) => _routines?.Remove(routine);
+
+    /// <summary>Whether the list of <paramref name="hook"/> passes this component by (only Update rests).</summary>
+    internal bool RestsFrom(ComponentHooks hook) => hook == ComponentHooks.Update && _updateResting;
 
     internal int GetSlot(ComponentHooks hook) => hook switch
     {

@@ -294,6 +294,11 @@ public sealed class Host : IDisposable
         {
             for (int i = 0; i < count; i++)
             {
+                if (list.IsResting(i))
+                {
+                    continue;
+                }
+
                 var component = list[i];
                 if (component is null || !component.IsOn)
                 {

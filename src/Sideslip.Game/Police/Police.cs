@@ -140,6 +140,7 @@ public sealed class Police : Component
 
         IsTargetedByMissile = false;
         _isDead = true;
+        RestWhileNoTimerRuns();
         OnExplosion();
         SoundBoard.Raise(SoundCue.Explosion);
         _rb.Constraints = RigidbodyConstraints.FreezeAll;
@@ -184,6 +185,7 @@ public sealed class Police : Component
     public void SlowDown(float duration)
     {
         _slowDownRemainingDuration = duration;
+        RestWhileNoTimerRuns();
         MaxSpeed = maxSpeedSlow;
         slowDown?.Play();
         ShowState();
@@ -207,6 +209,7 @@ public sealed class Police : Component
         IsTargetedByMissile = false;
         RammedPlayer = false;
         _slowDownRemainingDuration = 0f;
+        RestWhileNoTimerRuns();
         var rb = so.GetComponent<Rigidbody>()!;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
@@ -237,6 +240,7 @@ public sealed class Police : Component
         _collider = GetComponent<BoxCollider>()!;
         _colliderOffsetY = _collider.Center.Y;
         _ownConstraints = _rb.Constraints;
+        RestWhileNoTimerRuns();
         FootprintRadius = 0.5f * MathF.Sqrt(_collider.Size.X * _collider.Size.X + _collider.Size.Z * _collider.Size.Z);
         _frostParticles = frost?.GetComponentsInChildren<ParticleSystem>(includeInactive: true) ?? [];
         _frostDurations = Array.ConvertAll(_frostParticles, static p => p.Duration);
@@ -244,6 +248,10 @@ public sealed class Police : Component
     }
 
     protected override void Update() => HandleSlowDownTimer();
+
+    /// <summary>Update only runs the slow-down timer: with none running, the walk passes the car by (there are
+    /// thousands of them).</summary>
+    private void RestWhileNoTimerRuns() => UpdateResting = _isDead || _slowDownRemainingDuration <= 0f;
 
     protected override void FixedUpdate()
     {
@@ -338,6 +346,7 @@ public sealed class Police : Component
         _slowDownRemainingDuration -= Time.Delta;
         if (_slowDownRemainingDuration <= 0f)
         {
+            RestWhileNoTimerRuns();
             slowDown?.Stop();
             MaxSpeed = maxSpeedFast * Rng.Range(0.9f, 1.1f);
             ShowState();

@@ -76,12 +76,51 @@ public sealed class UpdateOrderTests : IDisposable
         Assert.Equal(["early.Update", "enabler.Update"], _journal.Where(entry => entry.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_resting_component_misses_only_its_Update_and_keeps_its_place_while_the_list_shifts_under_it()
+    {
+        var first = Make<Recorder>("first");
+        var resting = Make<Rester>("resting");
+        Make<Recorder>("last");
+        resting.Rest(true);
+        _host.Frame(0.02f);
+
+        // A hole closed before it and an earlier component sorted in ahead of it move its slot while it rests.
+        first.Enabled = false;
+        _host.Frame(0.001f);
+        Make<Early>("early");
+        _journal.Clear();
+        _host.Frame(0.02f);
+        Assert.DoesNotContain("resting.Update", _journal);
+        Assert.Contains("resting.FixedUpdate", _journal);
+        Assert.Contains("resting.LateUpdate", _journal);
+
+        resting.Rest(false);
+        first.Enabled = true;
+        _journal.Clear();
+        _host.Frame(0.001f);
+        Assert.Equal(["early.Update", "resting.Update", "last.Update", "first.Update"], _journal.Where(entry => entry.EndsWith(".Update", StringComparison.Ordinal)));
+
+        // Resting set while switched off holds once it is back on.
+        resting.Enabled = false;
+        resting.Rest(true);
+        resting.Enabled = true;
+        _journal.Clear();
+        _host.Frame(0.001f);
+        Assert.DoesNotContain("resting.Update", _journal);
+    }
+
     private T Make<T>(string label) where T : Recorder, new()
     {
         var recorder = new SceneObject(label).AddComponent<T>();
         recorder.Journal = _journal;
         recorder.Label = label;
         return recorder;
+    }
+
+    private sealed class Rester : Recorder
+    {
+        public void Rest(bool resting) => UpdateResting = resting;
     }
 
     [UpdateOrder(-5)]
