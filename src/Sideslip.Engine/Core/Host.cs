@@ -294,6 +294,12 @@ public sealed class Host : IDisposable
         {
             for (int i = 0; i < count; i++)
             {
+                // Thousands of components lie kilobytes apart: start loading the one four ahead.
+                if (i + 4 < count)
+                {
+                    Prefetch.Object(list[i + 4]);
+                }
+
                 if (list.IsResting(i))
                 {
                     continue;
