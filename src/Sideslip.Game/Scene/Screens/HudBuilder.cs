@@ -38,7 +38,7 @@ internal static class HudBuilder
 
         var badge = Ui.Rect("Level Badge", panel.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(170f, 150f), new Vector2(0f, 0.5f));
         Ui.Image(badge, Sprites.Panel, Palette.UiXp);
-        // The level interface writes "LEVEL n" here; two lines once the number is long.
+        // The level interface writes "LEVEL n" here: the near-square badge stacks it, the word over the number.
         var levelText = Ui.Text(Ui.Rect("Level Text", badge.Transform, Ui.Centre, Vector2.Zero, new Vector2(150f, 140f)), "LEVEL 0", 44f, Palette.UiInk);
         context.Add(new LevelText(levelText));
 
