@@ -1,5 +1,6 @@
 using System.Collections;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
 using Sideslip.Game.UI;
 
 namespace Sideslip.Game.Core;
@@ -52,6 +53,9 @@ public sealed class UIManager : Component
         {
             yield return StartRoutine(uiScreen.PlayInAnimation());
         }
+
+        // Once the screen takes input: what a person (or a test) driving the window waits for.
+        Log.Debug(uiScreen is null ? "Screen shown: none." : $"Screen shown: {uiScreen.GetType().Name}.");
     }
 
     protected override void Start() => StartRoutine(ShowMainMenu());

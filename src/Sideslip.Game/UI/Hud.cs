@@ -1,5 +1,7 @@
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Interface;
+using Sideslip.Engine.Tweening;
 using Sideslip.Game.Core;
 
 namespace Sideslip.Game.UI;
@@ -18,7 +20,7 @@ public sealed class Hud : Component
         }
 
         _shown = true;
-        canvasGroup.FadeTo(1f, 0.4f);
+        canvasGroup.FadeTo(1f, 0.4f).OnComplete(() => Log.Debug("Playing screen shown."));
         Enabled = false;
     }
 }

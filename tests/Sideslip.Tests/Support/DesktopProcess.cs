@@ -13,10 +13,24 @@ public static class DesktopProcess
     /// <summary>Whether xdotool, which clicks and types into windows, is on the PATH.</summary>
     public static bool HasXdotool => OnPath("xdotool");
 
-    /// <summary>Starts the program and leaves it running; the caller waits for it and disposes it.</summary>
+    /// <summary>Starts the program and leaves it running; the caller waits for it and disposes it. Ctrl+C reaches it as
+    /// from a terminal even when the tests were started in the background of a script, which leaves SIGINT ignored
+    /// in every program started below it (the runtime keeps an ignored SIGINT ignored).</summary>
     public static Process Start(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(Executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : Executable)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (OperatingSystem.IsLinux())
+        {
+            // env execs the program in its own process, so the process started is the program's.
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(Executable);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

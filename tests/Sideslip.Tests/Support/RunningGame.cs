@@ -31,13 +31,12 @@ public sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Starts the game and returns once it is into its frames, a couple of seconds after its starting line
-    /// (its first frames, with the first layouts and the sprites painted, take about a second).</summary>
+    /// <summary>Starts the game and returns once its main menu has faded in and takes input, however long the first
+    /// frames take on a busy machine.</summary>
     public static RunningGame Start(string dataFolder, params string[] args)
     {
         var game = new RunningGame(DesktopProcess.Start(["--data-dir", dataFolder, .. args]), dataFolder);
-        game.WaitForLog(" starting: ", 1);
-        Thread.Sleep(2000);
+        game.WaitForLog("Screen shown: MainMenu.", 1);
         return game;
     }
 

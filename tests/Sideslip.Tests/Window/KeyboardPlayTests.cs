@@ -32,7 +32,7 @@ public sealed class KeyboardPlayTests : IDisposable
         using var game = RunningGame.Start(data, "--windowed", $"{width}x{height}", "--seed", "3");
         string window = DesktopProcess.Xdotool("search", "--sync", "--name", "^Sideslip$").Split('\n')[0].Trim();
         Press(window, "space");
-        Thread.Sleep(1500);
+        game.WaitForLog("Playing screen shown.", 1);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 1);
         // Each D takes 30 hit points: enough presses to wreck the shipped car.
@@ -42,8 +42,8 @@ public sealed class KeyboardPlayTests : IDisposable
             Press(window, "d");
         }
 
-        // The fail screen fades in and offers its retry within about a second of real time.
-        Thread.Sleep(2500);
+        // The fail screen fades in and offers its retry, then says so.
+        game.WaitForLog("Screen shown: FailScreen.", 1);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 2);
         Press(window, "Return");

@@ -32,7 +32,7 @@ public sealed class PauseWindowTests : IDisposable
         string window = DesktopProcess.Xdotool("search", "--sync", "--name", "^Sideslip$").Split('\n')[0].Trim();
         float scale = CanvasScale(width, height);
         Press(window, "space");
-        Thread.Sleep(1500);
+        game.WaitForLog("Playing screen shown.", 1);
         Press(window, "Escape");
         Thread.Sleep(400);
         Press(window, "F12");
