@@ -1,4 +1,5 @@
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
 
 namespace Sideslip.Game.Settings;
@@ -91,6 +92,7 @@ public sealed class GameSettings : Component
 
         field = value;
         Store.SetInt(key, value);
+        Log.Debug($"Setting {key}: {value}.");
         Apply();
     }
 
@@ -103,6 +105,7 @@ public sealed class GameSettings : Component
 
         field = value;
         Store.SetInt(key, value ? 1 : 0);
+        Log.Debug($"Setting {key}: {(value ? "on" : "off")}.");
         Apply();
     }
 

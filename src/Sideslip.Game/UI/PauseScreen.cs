@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sideslip.Engine.Controls;
 using Sideslip.Engine.Core;
+using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Interface;
 using Sideslip.Game.Core;
 
@@ -166,12 +167,14 @@ public sealed class PauseScreen : Component
         pausePanel.SetActive(!settings);
         settingsPanel.SceneObject.SetActive(settings);
         Pick(0);
+        Log.Debug(settings ? "Pause screen shown: settings." : "Pause screen shown: pause panel.");
     }
 
     private void Hide()
     {
         Time.Paused = false;
         screen.SetActive(false);
+        Log.Debug("Pause screen hidden.");
     }
 
     private void Pick(int index)

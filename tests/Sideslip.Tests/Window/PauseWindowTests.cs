@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Sideslip.Game.Settings;
 using Sideslip.Tests.Support;
 using static Sideslip.Tests.Support.WindowDriving;
 
@@ -34,17 +35,18 @@ public sealed class PauseWindowTests : IDisposable
         Press(window, "space");
         game.WaitForLog("Playing screen shown.", 1);
         Press(window, "Escape");
-        Thread.Sleep(400);
+        game.WaitForLog("Pause screen shown: pause panel.", 1);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 1);
         // The panel sits 60 units below the centre; SETTINGS 50 below the panel's, colour-safe the sixth row.
         Click(window, width / 2, (int)(height / 2 + 110 * scale));
-        Thread.Sleep(300);
+        game.WaitForLog("Pause screen shown: settings.", 1);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 2);
         Click(window, (int)(width / 2 + 368 * scale), (int)(height / 2 + 280 * scale));
+        game.WaitForLog($"Setting {GameSettings.COLOUR_SAFE_KEY}: on.", 1);
         Press(window, "Escape");
-        Thread.Sleep(1200);
+        game.WaitForLog("Pause screen hidden.", 1);
         Press(window, "F12");
         game.WaitForLog("Screenshot saved", 3);
         X11Window.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
