@@ -3,7 +3,8 @@ namespace Sideslip.Engine.Diagnostics;
 /// <summary>Keeps every entry in memory, for tests that assert what was logged.</summary>
 public sealed class LogCapture : ILogSink
 {
-    private readonly List<LogEntry> _entries = [];
+    // Room for a session's lines up front: the list growing mid-run would count as the frames' allocations.
+    private readonly List<LogEntry> _entries = new(1024);
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 

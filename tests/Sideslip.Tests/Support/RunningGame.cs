@@ -6,6 +6,8 @@ namespace Sideslip.Tests.Support;
 /// <summary>The desktop program left running on its data folder for a test to drive; killed on dispose if still running.</summary>
 public sealed class RunningGame : IDisposable
 {
+    private const string ScreenshotSaved = "Screenshot saved to ";
+
     private RunningGame(Process process, string dataFolder)
     {
         Process = process;
@@ -33,12 +35,24 @@ public sealed class RunningGame : IDisposable
 
     /// <summary>Starts the game and returns once its main menu has faded in and takes input, however long the first
     /// frames take on a busy machine.</summary>
-    public static RunningGame Start(string dataFolder, params string[] args)
+    public static RunningGame Start(string dataFolder, params string[] args) => StartUntil("Screen shown: MainMenu.", dataFolder, args);
+
+    /// <summary>Starts the program and returns once its log holds <paramref name="line"/>.</summary>
+    public static RunningGame StartUntil(string line, string dataFolder, params string[] args)
     {
         var game = new RunningGame(DesktopProcess.Start(["--data-dir", dataFolder, .. args]), dataFolder);
-        game.WaitForLog("Screen shown: MainMenu.", 1);
+        game.WaitForLog(line, 1);
         return game;
     }
+
+    /// <summary>The pictures F12 saved, in the order they were taken (their names alone do not sort so: a second
+    /// picture within the same second is named with "-2").</summary>
+    public string[] Screenshots =>
+        Log.Split('\n')
+            .Select(line => line.TrimEnd())
+            .Where(line => line.Contains(ScreenshotSaved, StringComparison.Ordinal))
+            .Select(line => line[(line.IndexOf(ScreenshotSaved, StringComparison.Ordinal) + ScreenshotSaved.Length)..^1])
+            .ToArray();
 
     /// <summary>Waits until the log holds <paramref name="text"/> at least <paramref name="times"/> times.</summary>
     public void WaitForLog(string text, int times)

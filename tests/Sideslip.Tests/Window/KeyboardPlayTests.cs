@@ -52,8 +52,10 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.True(game.Process.WaitForExit(10_000), "The window should close.");
         Assert.Equal(0, game.Process.ExitCode);
 
-        var shots = Directory.GetFiles(data, "sideslip-*.png").Order(StringComparer.Ordinal).Select(Screenshot.Load).ToArray();
-        Assert.Equal(2, shots.Length);
+        var files = game.Screenshots;
+        Assert.Equal(2, files.Length);
+        Assert.Equal(Directory.GetFiles(data, "sideslip-*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal), files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var shots = files.Select(Screenshot.Load).ToArray();
         Assert.All(shots, shot => Assert.Equal((width, height), (shot.Width, shot.Height)));
         AssertTopBarWhole(shots[0], CanvasScale(width, height));
         AssertFailScreenWhole(shots[1], CanvasScale(width, height));

@@ -52,7 +52,7 @@ public sealed class PauseWindowTests : IDisposable
         X11Window.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
         Assert.True(game.Process.WaitForExit(10_000), "The window should close.");
 
-        var files = Directory.GetFiles(data, "sideslip-*.png").Order(StringComparer.Ordinal).ToArray();
+        var files = game.Screenshots;
         Keep(files, width, height);
         var shots = files.Select(Screenshot.Load).ToArray();
         float area = scale * scale;

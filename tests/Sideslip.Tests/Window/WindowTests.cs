@@ -101,10 +101,8 @@ public sealed class WindowTests : IDisposable
     public void A_quick_click_and_key_taps_reach_the_game_even_between_frames_and_esc_does_not_close()
     {
         string data = _folder.File("data");
-        using var program = DesktopProcess.Start(["--scene", TestScene.Name, "--frames", "300", "--data-dir", data]);
-        string log = Path.Combine(data, "sideslip.log");
         // The window opens hidden while the scene loads and shows once both are ready, when this line is logged.
-        WaitFor(() => File.Exists(log) && ReadShared(log).Contains(" starting: ", StringComparison.Ordinal), "the window to show");
+        using var game = RunningGame.StartUntil(" starting: ", data, "--scene", TestScene.Name);
 
         string window = DesktopProcess.Xdotool("search", "--sync", "--name", "^Sideslip$").Split('\n')[0].Trim();
         // xdotool's click sends the press and the release back to back: raylib alone would see neither.
@@ -112,21 +110,25 @@ public sealed class WindowTests : IDisposable
         DesktopProcess.Xdotool("key", "space");
         DesktopProcess.Xdotool("key", "F12");
         DesktopProcess.Xdotool("key", "Escape");
-        Assert.True(program.WaitForExit(60_000), "The program should end after its frames.");
+        // Esc belongs to the game (pause), so the window stays open: a key sent once the game has read Esc still
+        // reaches it, however slowly the frames come.
+        game.WaitForLog("Key down: Escape.", 1);
+        DesktopProcess.Xdotool("key", "space");
+        game.WaitForLog("Key down: Space.", 2);
+        X11Window.RequestClose(ulong.Parse(window, CultureInfo.InvariantCulture));
+        Assert.True(game.Process.WaitForExit(60_000), "The program should end after a close request.");
 
-        string text = ReadShared(log);
-        Assert.Equal(0, program.ExitCode);
+        string text = game.Log;
+        Assert.Equal(0, game.Process.ExitCode);
         Assert.Contains("Pointer down at (100, 760).", text, StringComparison.Ordinal);
         Assert.Contains("Pointer up at (100, 760).", text, StringComparison.Ordinal);
-        Assert.Contains("Key down: Space.", text, StringComparison.Ordinal);
         string shot = Assert.Single(Directory.GetFiles(data, "sideslip-*.png"));
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(PrivateFiles.FilePermissions, File.GetUnixFileMode(shot));
         }
-        // Esc belongs to the game (pause), so the window stays open until the frames are done.
-        Assert.Contains("Key down: Escape.", text, StringComparison.Ordinal);
-        Assert.Contains("Closing after 300 frames", text, StringComparison.Ordinal);
+
+        Assert.Contains("Closing after", text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -182,16 +184,6 @@ public sealed class WindowTests : IDisposable
 
         File.SetUnixFileMode(Path.Combine(folder, "Sideslip"), File.GetUnixFileMode(Path.Combine(from, "Sideslip")));
         return folder;
-    }
-
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"Timed out waiting for {what}.");
-            Thread.Sleep(50);
-        }
     }
 
     private static string ReadShared(string path)

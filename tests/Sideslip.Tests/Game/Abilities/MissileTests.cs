@@ -110,6 +110,13 @@ public sealed class MissileTests : IDisposable
     {
         var missile = Start(count: 3);
         missile.Upgrade();
+        // The main menu's line as it finishes fading in is the game's, not the volley's.
+        for (int frame = 0; frame < 300 && !_game.Log.Contains("Screen shown: MainMenu."); frame++)
+        {
+            _game.Frames(1);
+        }
+
+        Assert.True(_game.Log.Contains("Screen shown: MainMenu."), "the main menu never showed");
         _game.Log.Clear();
 
         _game.RunFor(3f);
