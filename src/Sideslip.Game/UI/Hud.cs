@@ -10,6 +10,10 @@ namespace Sideslip.Game.UI;
 public sealed class Hud : Component
 {
     public CanvasGroup canvasGroup = null!;
+
+    /// <summary>Whether this canvas logs that the playing screen is shown: several canvases fade in together,
+    /// and the line should come once.</summary>
+    public bool logsShown;
     private bool _shown;
 
     protected override void Update()
@@ -20,7 +24,12 @@ public sealed class Hud : Component
         }
 
         _shown = true;
-        canvasGroup.FadeTo(1f, 0.4f).OnComplete(() => Log.Debug("Playing screen shown."));
+        var fade = canvasGroup.FadeTo(1f, 0.4f);
+        if (logsShown)
+        {
+            fade.OnComplete(() => Log.Debug("Playing screen shown."));
+        }
+
         Enabled = false;
     }
 }

@@ -23,7 +23,9 @@ internal static class HudBuilder
     public static void Build(SceneContext context)
     {
         var (canvas, group) = Ui.HiddenCanvas("Playing Screen", 0, blocksRaycasts: false);
-        canvas.SceneObject.AddComponent<Hud>().canvasGroup = group;
+        var hud = canvas.SceneObject.AddComponent<Hud>();
+        hud.canvasGroup = group;
+        hud.logsShown = true;
         canvas.SceneObject.AddComponent<CanvasFit>();
         // Small bars along the top: a larger interface scale may enlarge them wherever the window has room.
         canvas.SceneObject.GetComponent<CanvasScaler>()!.ContentSize = new Vector2(1080f, 700f);
