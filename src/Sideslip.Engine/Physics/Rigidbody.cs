@@ -273,7 +273,6 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => Body?.SetActivationState(true);
 
-
     protected sealed override void OnEnable() => Host.Current.Physics.Add(this);
 
     protected sealed override void OnDisable() => Host.Current.Physics.Remove(this);
