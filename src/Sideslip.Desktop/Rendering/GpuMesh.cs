@@ -4,7 +4,7 @@ namespace Sideslip.Desktop.Rendering;
 /// <see cref="MeshCache.GetWhole"/>), with its instance batches (one per render queue it is drawn in and, for a
 /// whole mesh, per set of materials of its later parts; usually one). The engine mesh is held weakly so that a
 /// mesh the game dropped can be unloaded.</summary>
-internal sealed class GpuMesh
+internal sealed class GpuMesh : IDisposable
 {
     /// <summary>A whole mesh keeps at most this many batches; renderers with yet other part materials draw it
     /// sub-mesh by sub-mesh, so that materials made per renderer cannot grow the batches without end.</summary>
@@ -66,6 +66,18 @@ internal sealed class GpuMesh
         var added = new InstanceBatch(this, queue, partMaterials.ToArray());
         _batches.Add(added);
         return added;
+    }
+
+    /// <summary>Unloads the mesh and its batches' buffers.</summary>
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadMesh(Mesh);
+        foreach (var batch in _batches)
+        {
+            batch.Dispose();
+        }
+
+        _batches.Clear();
     }
 
     private static bool SameMaterials(ReadOnlySpan<Engine.Rendering.Material> a, ReadOnlySpan<Engine.Rendering.Material> b)

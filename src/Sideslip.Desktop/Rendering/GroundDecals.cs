@@ -11,7 +11,7 @@ namespace Sideslip.Desktop.Rendering;
 /// fog; all in one instanced call) and trails (tyre marks, in immediate mode). Both lie just above
 /// <see cref="RenderSettings.ShadowGroundHeight"/>, shadows below trails, so neither fights the ground for depth.
 /// </summary>
-internal sealed class GroundDecals
+internal sealed class GroundDecals : IDisposable
 {
     private const float ShadowLift = 0.015f;
     private const float TrailLift = 0.025f;
@@ -42,6 +42,7 @@ internal sealed class GroundDecals
 
     public void DrawShadows(ReadOnlySpan<MeshRenderer> renderers, Vector3 lightDirection, in Frustum frustum, in Fog fog)
     {
+        _shadows.Clear();
         float ground = RenderSettings.ShadowGroundHeight;
         float opacity = RenderSettings.ShadowOpacity;
         // Where the light carries a point one unit up, sideways: the light's slant, capped for a low sun.
@@ -167,6 +168,8 @@ internal sealed class GroundDecals
 
         Rlgl.End();
     }
+
+    public void Dispose() => _shadows.Dispose();
 
     private static byte ToByte(float value) => (byte)Math.Clamp(value * 255f + 0.5f, 0f, 255f);
 

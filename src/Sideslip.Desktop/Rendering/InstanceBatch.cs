@@ -4,10 +4,11 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>The instance matrices of one sub-mesh (or whole mesh) in one render queue, gathered for one instanced
 /// draw call, with each instance's distance from the eye; a whole mesh's later parts are coloured by
-/// <see cref="PartMaterials"/>, the same for every instance. Its arrays grow and are reused, so steady frames
-/// allocate nothing.</summary>
-internal sealed class InstanceBatch
+/// <see cref="PartMaterials"/>, the same for every instance. Its arrays, and the GPU buffer it draws from, grow and
+/// are reused, so steady frames allocate nothing and make no buffer.</summary>
+internal sealed class InstanceBatch : IDisposable
 {
+    private readonly InstanceBuffer _buffer = new();
     private Matrix4x4[] _transforms = new Matrix4x4[16];
     private float[] _distances = new float[16];
 
@@ -49,9 +50,18 @@ internal sealed class InstanceBatch
     /// <summary>Orders the instances nearest first, so that the depth test spares the pixels they hide.</summary>
     public void SortNearestFirst() => _distances.AsSpan(0, Count).Sort(_transforms.AsSpan(0, Count));
 
+    /// <summary>Sends the instances to the GPU and draws them in one call.</summary>
+    public void Draw(LitShader shader)
+    {
+        _buffer.Fill(_transforms.AsSpan(0, Count), 0);
+        shader.Draw(Mesh, _buffer, 0, Count);
+    }
+
     public void Clear()
     {
         Count = 0;
         Nearest = float.PositiveInfinity;
     }
+
+    public void Dispose() => _buffer.Dispose();
 }

@@ -5,7 +5,7 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
 /// Our lighting shader: a directional light, a cool ambient that is a little brighter on upward faces, and
-/// exponential-squared distance fog. Every mesh goes through <c>DrawMeshInstanced</c> with it, singles too, so
+/// exponential-squared distance fog. Every mesh is drawn instanced with it (<see cref="InstancedShader.Draw"/>), singles too, so
 /// each mesh has one GPU copy and one code path (the default shader would corrupt an instanced mesh's VAO).
 /// <para>Light and fog are worked out per vertex, so the software rasteriser's per-pixel work is only to copy an
 /// interpolated colour. The meshes are flat shaded (every vertex of a face has the face's normal), so per-vertex
@@ -144,8 +144,10 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>The material a sub-mesh is drawn with; colours come per instance.</summary>
-    public Material For(GpuMesh mesh) => ProgramFor(mesh).Material;
+    /// <summary>Draws <paramref name="count"/> instances of <paramref name="mesh"/> from the slots of
+    /// <paramref name="instances"/> from <paramref name="first"/> on; colours come per instance.</summary>
+    public void Draw(GpuMesh mesh, InstanceBuffer instances, int first, int count) =>
+        ProgramFor(mesh).Shader.Draw(mesh.Mesh, instances, first, count);
 
     /// <summary>The colours of a whole mesh's later parts for the next draw of <paramref name="mesh"/>.</summary>
     public void SetParts(GpuMesh mesh, ReadOnlySpan<Engine.Rendering.Material> partMaterials)
@@ -169,14 +171,15 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>The instance matrix for <paramref name="world"/> (row vectors) tinted by <paramref name="tint"/>,
-    /// in raylib's (GL, transposed) layout.</summary>
+    /// <summary>The instance matrix for <paramref name="world"/> (row vectors) tinted by <paramref name="tint"/>, as
+    /// an <see cref="InstanceBuffer"/> holds it: the world matrix's rows are the GL matrix's columns, so the tint
+    /// takes the last cell of each row.</summary>
     public static Matrix4x4 InstanceMatrix(in Matrix4x4 world, Engine.Core.Color tint, bool useVertexColors)
     {
-        var m = Matrix4x4.Transpose(world);
-        m.M41 = tint.R;
-        m.M42 = tint.G;
-        m.M43 = tint.B;
+        var m = world;
+        m.M14 = tint.R;
+        m.M24 = tint.G;
+        m.M34 = tint.B;
         float alpha = Math.Clamp(tint.A, 0f, 1f);
         m.M44 = useVertexColors ? alpha : -1f - alpha;
         return m;
@@ -217,7 +220,7 @@ internal sealed class LitShader : IDisposable
             _partTint = _shader.Location("partTint");
         }
 
-        public Material Material => _shader.Material;
+        public InstancedShader Shader => _shader;
 
         public void Set(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, in Fog fog)
         {

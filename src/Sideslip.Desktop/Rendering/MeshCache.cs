@@ -99,7 +99,7 @@ internal sealed class MeshCache : IDisposable
 
         foreach (long key in _dead)
         {
-            Raylib.UnloadMesh(_meshes[key].Mesh);
+            _meshes[key].Dispose();
             _meshes.Remove(key);
             _notWhole.Remove(key | WholeKey);
         }
@@ -111,7 +111,7 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var gpu in _meshes.Values)
         {
-            Raylib.UnloadMesh(gpu.Mesh);
+            gpu.Dispose();
         }
 
         _meshes.Clear();

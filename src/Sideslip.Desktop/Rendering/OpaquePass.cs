@@ -6,7 +6,7 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
 /// Opaque sub-meshes grouped by (uploaded mesh, render queue): every repeat of a mesh, whatever its colour, goes
-/// into one <c>DrawMeshInstanced</c> call, since the colour travels with each instance. A mesh whose parts are all
+/// into one instanced draw call, since the colour travels with each instance. A mesh whose parts are all
 /// opaque in one queue goes as a whole, its later parts' colours set once for the call: the software GL pays for
 /// every instance of every call, so a police car is one instance instead of three. Drawn front to back, so
 /// that the software rasteriser's early depth test skips the pixels of whatever lies behind: batches in ascending
@@ -69,7 +69,7 @@ internal sealed class OpaquePass
                 shader.SetParts(batch.Mesh, batch.PartMaterials);
             }
 
-            Raylib.DrawMeshInstanced(batch.Mesh.Mesh, shader.For(batch.Mesh), batch.Transforms, batch.Count);
+            batch.Draw(shader);
             Instances += batch.Count;
             batch.Clear();
         }

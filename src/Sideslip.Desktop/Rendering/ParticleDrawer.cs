@@ -6,7 +6,7 @@ namespace Sideslip.Desktop.Rendering;
 /// <summary>Draws particle systems' live particles as soft round quads facing the camera, blended by alpha
 /// (smoke) or added (fire, frost); fog fades them like everything else. Systems handed over one after another share
 /// one instanced draw call, in the order they came, whatever their blend, drawn without multisampling.</summary>
-internal sealed class ParticleDrawer
+internal sealed class ParticleDrawer : IDisposable
 {
     private readonly QuadShader _quads;
     private readonly QuadBatch _pending = new();
@@ -37,6 +37,7 @@ internal sealed class ParticleDrawer
         _fog = fog;
         _total = particles;
         _handed = 0;
+        _pending.Clear();
         ParticleCount = 0;
         DrawCalls = 0;
     }
@@ -87,7 +88,7 @@ internal sealed class ParticleDrawer
     /// <summary>Draws the particles gathered so far; call it before anything else blends over them.</summary>
     public void Flush()
     {
-        if (_pending.Count == 0)
+        if (!_pending.HasPending)
         {
             return;
         }
@@ -99,4 +100,6 @@ internal sealed class ParticleDrawer
         Multisampling.On();
         DrawCalls++;
     }
+
+    public void Dispose() => _pending.Dispose();
 }

@@ -3,13 +3,21 @@ using Raylib_cs;
 
 namespace Sideslip.Desktop.Rendering;
 
-/// <summary>Quads gathered for one instanced draw call of <see cref="QuadShader"/>'s mesh. Its array grows and is
-/// reused, so steady frames allocate nothing.</summary>
-internal sealed class QuadBatch
+/// <summary>Quads gathered for instanced draw calls of <see cref="QuadShader"/>'s mesh, into a GPU buffer of their
+/// own. Each draw sends the quads added since the one before, after them in the buffer, so that a frame's calls
+/// never rewrite what an earlier call of the frame drew from. Its arrays grow and are reused, so steady frames
+/// allocate nothing.</summary>
+internal sealed class QuadBatch : IDisposable
 {
+    private readonly InstanceBuffer _buffer = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
+    private int _drawn;
 
+    /// <summary>Quads added since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Whether quads were added since the last draw.</summary>
+    public bool HasPending => Count > _drawn;
 
     public void Add(in Matrix4x4 instance)
     {
@@ -21,18 +29,29 @@ internal sealed class QuadBatch
         _instances[Count++] = instance;
     }
 
-    /// <summary>Draws the gathered quads in one call, if any, and empties the batch; true if it drew.</summary>
+    /// <summary>Draws the quads added since the last draw in one call, if any; true if it drew.</summary>
     public bool Draw(QuadShader quads)
     {
-        if (Count == 0)
+        if (!HasPending)
         {
             return false;
         }
 
+        int count = Count - _drawn;
+        _buffer.Fill(_instances.AsSpan(_drawn, count), _drawn);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawMeshInstanced(quads.Mesh, quads.Material, _instances, Count);
+        quads.Draw(_buffer, _drawn, count);
         Raylib.EndBlendMode();
-        Count = 0;
+        _drawn = Count;
         return true;
     }
+
+    /// <summary>Starts a frame: the buffer's slots are free again.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        _drawn = 0;
+    }
+
+    public void Dispose() => _buffer.Dispose();
 }

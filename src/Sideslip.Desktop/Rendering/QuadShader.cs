@@ -63,17 +63,19 @@ internal sealed class QuadShader : IDisposable
 
     public Raylib_cs.Mesh Mesh { get; }
 
-    public Material Material => _shader.Material;
+    /// <summary>Draws <paramref name="count"/> quads from the slots of <paramref name="instances"/> from
+    /// <paramref name="first"/> on.</summary>
+    public void Draw(InstanceBuffer instances, int first, int count) => _shader.Draw(Mesh, instances, first, count);
 
-    /// <summary>The instance matrix, in raylib's (GL, transposed) layout, of a disc centred on
-    /// <paramref name="centre"/> reaching <paramref name="halfAcross"/> and <paramref name="halfAlong"/> to its
-    /// rim, solid out to <paramref name="solidRadius"/> (0 … 1 of the radius), in <paramref name="colour"/> (RGBA,
-    /// 0 … 1), blended by its alpha or, if <paramref name="additive"/>, added.</summary>
+    /// <summary>The instance matrix, as an <see cref="InstanceBuffer"/> holds it (a row here is a column of the GL
+    /// matrix), of a disc centred on <paramref name="centre"/> reaching <paramref name="halfAcross"/> and
+    /// <paramref name="halfAlong"/> to its rim, solid out to <paramref name="solidRadius"/> (0 … 1 of the radius), in
+    /// <paramref name="colour"/> (RGBA, 0 … 1), blended by its alpha or, if <paramref name="additive"/>, added.</summary>
     public static Matrix4x4 Instance(Vector3 centre, Vector3 halfAcross, Vector3 halfAlong, float solidRadius, Vector4 colour, bool additive = false) => new(
-        halfAcross.X, 1f / MathF.Max(1e-3f, 1f - solidRadius), halfAlong.X, centre.X,
-        halfAcross.Y, 0f, halfAlong.Y, centre.Y,
-        halfAcross.Z, 0f, halfAlong.Z, centre.Z,
-        colour.X, colour.Y, colour.Z, additive ? -colour.W : colour.W);
+        halfAcross.X, halfAcross.Y, halfAcross.Z, colour.X,
+        1f / MathF.Max(1e-3f, 1f - solidRadius), 0f, 0f, colour.Y,
+        halfAlong.X, halfAlong.Y, halfAlong.Z, colour.Z,
+        centre.X, centre.Y, centre.Z, additive ? -colour.W : colour.W);
 
     public void Dispose()
     {

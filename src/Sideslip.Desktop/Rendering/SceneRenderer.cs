@@ -35,7 +35,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly QuadShader _quads = new();
     private readonly GroundDecals _decals;
     private readonly ParticleDrawer _particles;
-    private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private readonly Engine.Rendering.Material[] _parts = new Engine.Rendering.Material[LitShader.MaxParts - 1];
     private int _lateDrawCalls;
     private bool _disposed;
@@ -108,6 +107,9 @@ public sealed class SceneRenderer : IDisposable
 
         _disposed = true;
         _meshes.Dispose();
+        _late.Dispose();
+        _decals.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
         _quads.Dispose();
     }
@@ -246,8 +248,10 @@ public sealed class SceneRenderer : IDisposable
         _late.Sort();
         _particles.BeginFrame(cameraRight, cameraUp, fog, particles);
         _lateDrawCalls = 0;
-        foreach (ref readonly var item in _late.Items)
+        var items = _late.Items;
+        for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
             if (item.Particles is { } system)
             {
                 _particles.Add(system);
@@ -258,19 +262,18 @@ public sealed class SceneRenderer : IDisposable
             _particles.Flush();
             _lateDrawCalls += item.Transparent ? 2 : 1;
             Rlgl.EnableBackfaceCulling();
-            _single[0] = item.Instance;
             Rlgl.EnableDepthMask();
             if (item.Transparent)
             {
                 // Depth first, colour second: only the front-most surface blends, so a ghost car does not show
                 // its wheels and seats through its own body.
                 Rlgl.ColorMask(false, false, false, false);
-                Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.For(item.Mesh), _single, 1);
+                _shader.Draw(item.Mesh!, _late.Instances, i, 1);
                 Rlgl.ColorMask(true, true, true, true);
                 Rlgl.DisableDepthMask();
             }
 
-            Raylib.DrawMeshInstanced(item.Mesh!.Mesh, _shader.For(item.Mesh), _single, 1);
+            _shader.Draw(item.Mesh!, _late.Instances, i, 1);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
         }
