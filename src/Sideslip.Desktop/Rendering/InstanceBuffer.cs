@@ -18,14 +18,18 @@ internal sealed class InstanceBuffer : IDisposable
     // Mesa's GL thread queues a refill of up to its command size (8 KB) and waits for the driver on a larger one.
     private const int PieceBytes = 7 * 1024;
     private const int FirstCapacity = 64;
+
+    // GL calls come from the one drawing thread.
+    private static int s_live;
+    private static int s_made;
     private uint _id;
     private int _capacity;
 
-    /// <summary>The GL buffer's name; 0 before the first fill.</summary>
-    public uint Id => _id;
+    /// <summary>Instance buffers of every owner that hold a GL buffer now.</summary>
+    public static int Live => s_live;
 
-    /// <summary>Instances it holds room for.</summary>
-    public int Capacity => _capacity;
+    /// <summary>GL buffers made so far, at a first fill or a growth; steady frames make none.</summary>
+    public static int Made => s_made;
 
     /// <summary>Writes <paramref name="instances"/> into the slots from <paramref name="first"/> on. When they do not
     /// fit, the buffer is made anew at twice the size (or more): the slots before <paramref name="first"/> are then
@@ -66,6 +70,7 @@ internal sealed class InstanceBuffer : IDisposable
         if (_id != 0)
         {
             Rlgl.UnloadVertexBuffer(_id);
+            s_live--;
             _id = 0;
             _capacity = 0;
         }
@@ -82,5 +87,7 @@ internal sealed class InstanceBuffer : IDisposable
         Dispose();
         _id = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
         _capacity = capacity;
+        s_live++;
+        s_made++;
     }
 }

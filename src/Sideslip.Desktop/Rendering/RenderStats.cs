@@ -13,4 +13,7 @@ public readonly record struct RenderStats(int Renderers, int Culled, int OpaqueD
 
     /// <summary>Every draw call of the 3D scene.</summary>
     public int DrawCalls { get; init; }
+
+    /// <summary>GPU buffers of instances made in the frame: for batches drawn the first time or grown, none once steady.</summary>
+    public int InstanceBuffersMade { get; init; }
 }

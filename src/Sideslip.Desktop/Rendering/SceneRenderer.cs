@@ -57,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        int buffersBefore = InstanceBuffer.Made;
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
         var view = camera.WorldToViewMatrix;
         var projection = camera.ProjectionMatrix;
@@ -95,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
             ShadowDrawCalls = _decals.ShadowDrawCalls,
             ParticleDrawCalls = _particles.DrawCalls,
             DrawCalls = drawCalls,
+            InstanceBuffersMade = InstanceBuffer.Made - buffersBefore,
         };
     }
 

@@ -389,6 +389,48 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Instanced_batches_keep_their_buffers_a_bigger_frame_grows_them_and_closing_the_renderer_frees_them()
+    {
+        Scene();
+        var mesh = BoxMesh(new Vector3(0.4f, 0.4f, 0.4f));
+        void AddCasters(int from, int count)
+        {
+            for (int i = from; i < from + count; i++)
+            {
+                var caster = Box(new Vector3(-4f + i % 16 * 0.5f, 0.2f, 4f + i / 16 * 0.5f), mesh, Color.White);
+                caster.CastsBlobShadow = true;
+                caster.BlobShadowSize = new Vector2(0.4f, 0.4f);
+            }
+        }
+
+        // Opaque boxes and the ground, their shadows, a see-through box and particles: five batches.
+        AddCasters(0, 20);
+        Box(new Vector3(0f, 1f, 2f), mesh, Color.White).SharedMaterial = new Material("glass", new Color(1f, 1f, 1f, 0.5f), transparent: true);
+        Puff(new Vector3(2f, 1f, 3f), ParticleBlend.Alpha, Color.White);
+        int live = InstanceBuffer.Live;
+        var renderer = new SceneRenderer();
+        var made = new List<int>();
+        _host.Host.Draw = () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib.EndDrawing();
+            made.Add(renderer.LastFrame.InstanceBuffersMade);
+        };
+        _host.Frames(3);
+        // Past the first buffers' room: the boxes' and the shadows' batches grow, once each.
+        AddCasters(20, 200);
+        _host.Frames(3);
+        _host.Host.Draw = null;
+        int drawn = renderer.LastFrame.OpaqueInstances;
+        renderer.Dispose();
+
+        Assert.True(drawn > 128, $"{drawn} opaque instances: too few to outgrow a first buffer");
+        Assert.Equal([5, 0, 0, 2, 0, 0], made);
+        Assert.Equal(live, InstanceBuffer.Live);
+    }
+
+    [WindowFact]
     public void Steady_frames_of_the_showcase_allocate_nothing()
     {
         ShowcaseScene.Build();
