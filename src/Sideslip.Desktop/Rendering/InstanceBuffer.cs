@@ -12,8 +12,8 @@ namespace Sideslip.Desktop.Rendering;
 /// </summary>
 internal sealed class InstanceBuffer : IDisposable
 {
-    /// <summary>Bytes of one instance.</summary>
-    public const int Stride = 64;
+    // Bytes of one instance.
+    private const int Stride = 64;
 
     // Mesa's GL thread queues a refill of up to its command size (8 KB) and waits for the driver on a larger one.
     private const int PieceBytes = 7 * 1024;
