@@ -9,9 +9,10 @@ namespace Sideslip.Bench.Game;
 /// <summary>
 /// The headless game frame with a chasing crowd beside the raw Jitter2 step of as many spread-out car boxes, one of
 /// each in turn in one process, so both meet the same load on a shared machine. Prints the medians, the ratios the
-/// README's table gives, the median time a frame of one physics step spends outside its Jitter2 step, the frames over
-/// 33 ms, the bytes a frame allocated on every thread (and how many of them Jitter2 allocated) and a checksum of where
-/// the crowd ended, the same for two builds that play the chase alike.
+/// README's table gives, the median time a frame of one physics step spends outside its Jitter2 step, the share of
+/// physics steps that ran on Jitter2's workers, the frames over 33 ms, the bytes a frame allocated on every thread
+/// (and how many of them Jitter2 allocated) and a checksum of where the crowd ended, the same for two builds that
+/// play the chase alike.
 /// </summary>
 public static class PairedChase
 {
@@ -19,14 +20,18 @@ public static class PairedChase
     {
         using var session = ChaseSession.Start(police);
         ChaseSession.TopUp(session, police);
-        var raw = new PhysicsStepBenchmark { Cars = police, MultiThreaded = false };
-        raw.SetUpRaw();
         var physics = Host.Current.Physics;
+
+        // The raw boxes step on Jitter2's workers when as many bodies of the game would.
+        var raw = new PhysicsStepBenchmark { Cars = police, MultiThreaded = police >= physics.ThreadedFromAwakeBodies };
+        raw.SetUpRaw();
         var frameTimes = new double[frames];
         var solverTimes = new double[frames];
         var rawTimes = new double[frames];
         var outsideTimes = new List<double>(frames);
         int slow = 0;
+        long stepped = 0;
+        long threaded = 0;
         long allocated = 0;
         long jitter = 0;
 
@@ -47,6 +52,7 @@ public static class PairedChase
             long bytes = GC.GetTotalAllocatedBytes(precise: true);
             long inJitter = physics.JitterAllocatedBytes;
             long steps = physics.StepCount;
+            long threadedSteps = physics.ThreadedStepCount;
             long start = Stopwatch.GetTimestamp();
             session.Step();
             long middle = Stopwatch.GetTimestamp();
@@ -63,6 +69,8 @@ public static class PairedChase
             }
 
             slow += frameTimes[i] > 33_000 ? 1 : 0;
+            stepped += physics.StepCount - steps;
+            threaded += physics.ThreadedStepCount - threadedSteps;
         }
 
         raw.CleanUp();
@@ -72,7 +80,7 @@ public static class PairedChase
         double outside = Median([.. outsideTimes]);
         Console.WriteLine(
             $"police {police,5}  frame {frame,8:F0} µs  game's Jitter2 step {solver,8:F0} µs  raw step {rawStep,8:F0} µs  " +
-            $"frame/raw {frame / rawStep:F2}  frame/own step {frame / solver:F2}  outside the step {outside:F0} µs  frames over 33 ms {slow}/{frames}  " +
+            $"frame/raw {frame / rawStep:F2}  frame/own step {frame / solver:F2}  outside the step {outside:F0} µs  threaded steps {threaded * 100 / Math.Max(1, stepped)}%  frames over 33 ms {slow}/{frames}  " +
             $"allocated {allocated / (double)frames:F0} B/frame (inside Jitter2 {jitter / (double)frames:F0})  alive {session.Police.Polices.Count}  " +
             $"poses {PoseChecksum(session):X16}");
     }

@@ -40,7 +40,7 @@ public class PhysicsStepBenchmark
     {
         _host = new Host();
         _engineWorld = _host.Physics;
-        _engineWorld.MultiThreaded = MultiThreaded;
+        _engineWorld.ThreadedFromAwakeBodies = MultiThreaded ? 0 : int.MaxValue;
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1000, 1, 1000);

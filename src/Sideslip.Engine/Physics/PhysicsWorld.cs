@@ -58,13 +58,22 @@ internal sealed class PhysicsWorld : IDisposable
     private int _nextColliderId;
     private bool _stepping;
 
+    /// <summary>Measured with the chase, threaded and single steps taking turns: from about 400 awake bodies (a pile
+    /// of 300 and a crowd of separate cars behind it) the threaded step is 15–60 % shorter, at 100–300 it gains
+    /// 0–13 %, and at 30–60 it is slower.</summary>
+    public const int DefaultThreadedFromAwakeBodies = 400;
+
     public PhysicsWorld()
     {
         _contactShards = JitterTables.ContactShards(_world);
         _filter = new ContactFilter(_layers);
         // The regular solver's order differs from one process to the next (and between threads), so a seeded
-        // session would not replay; the repeatable order costs nothing measurable here, threaded or not.
+        // session would not replay; the repeatable order costs nothing measurable here, and it makes a threaded step
+        // give the floats of a step on one thread.
         _world.SolveMode = SolveMode.Deterministic;
+
+        // Between threaded steps the workers wait on an event instead of spinning for the next one.
+        _world.ThreadModel = World.ThreadModelType.Regular;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         _queries = new SceneQueries(_world.DynamicTree);
@@ -78,10 +87,17 @@ internal sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = value.ToJitter();
     }
 
-    /// <summary>Spreads steps over Jitter2's worker threads. Off by default: a seeded chase of a thousand police cars
-    /// stepped on the workers drifts from one run to the next within two seconds, while on one thread it replays
-    /// frame for frame; the benchmarks switch it on to compare.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// A step goes to Jitter2's worker threads once at least this many bodies are awake (0: always; int.MaxValue:
+    /// never). Below it the workers gain nothing a frame would notice: a pile of a few hundred cars is one group that
+    /// the repeatable solver solves on one thread, and tens of bodies step in well under a millisecond. The solver's
+    /// order is by contact key, threaded or not, so a threaded step gives the very floats of a step on one thread
+    /// and the switch never changes play.
+    /// </summary>
+    public int ThreadedFromAwakeBodies { get; set; } = DefaultThreadedFromAwakeBodies;
+
+    /// <summary>Steps that ran on Jitter2's workers, for tests and benchmarks.</summary>
+    public long ThreadedStepCount { get; private set; }
 
     public LayerMatrix Layers => _layers;
 
@@ -99,7 +115,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bytes Jitter2 allocated on the main thread inside its steps, contact removals and new bodies since the
     /// world was made: its bodies, and its tables growing to a new peak of contacts and islands, which no setting of
-    /// it can size ahead.</summary>
+    /// it can size ahead. A threaded step's workers allocate on their own threads, which this does not count.</summary>
     public long JitterAllocatedBytes { get; private set; }
 
     public int NextColliderId() => _nextColliderId++;
@@ -116,9 +132,13 @@ internal sealed class PhysicsWorld : IDisposable
         _stepping = true;
         long bytes = AllocatedSoFar();
         long start = Stopwatch.GetTimestamp();
+
+        // Jitter2 starts its pool of workers (0.9 of the cores, one pool for the process) at the first threaded step.
+        bool threaded = _world.RigidBodies.ActiveCount >= ThreadedFromAwakeBodies && !AwakeStaticTouchesSleeper();
+        ThreadedStepCount += threaded ? 1 : 0;
         try
         {
-            _world.Step(dt, MultiThreaded);
+            _world.Step(dt, threaded);
         }
         finally
         {
@@ -146,6 +166,35 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
+
+    /// <summary>
+    /// Whether a static body that Jitter2 still counts as awake (one just made, or for a second after one of its
+    /// contacts was removed) touches a sleeping body. The narrow phase then rewrites that sleeping contact in place, and on another worker a
+    /// new contact can take its slot at that moment (Jitter2 moves the first sleeping contact aside to make room among
+    /// the awake ones): the write lands in the new contact, and the step would not replay. Such a step runs on one
+    /// thread, which gives the same floats.
+    /// </summary>
+    private bool AwakeStaticTouchesSleeper()
+    {
+        foreach (var collider in _statics)
+        {
+            var body = collider.StaticBody!;
+            if (!body.IsActive)
+            {
+                continue;
+            }
+
+            foreach (var arbiter in body.Contacts)
+            {
+                if (!(ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1).IsActive)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     // ---- rigid bodies ----
 

@@ -352,12 +352,14 @@ public sealed class ContactEventTests : IDisposable
     [Fact]
     public void A_multithreaded_step_gives_the_same_poses_and_events_as_a_single_threaded_one()
     {
-        Host.Current.Physics.MultiThreaded = false;
+        Host.Current.Physics.ThreadedFromAwakeBodies = int.MaxValue;
         var single = RunPileUp();
+        Assert.Equal(0, Host.Current.Physics.ThreadedStepCount);
         _host.Dispose();
         using var second = new TestHost();
-        Host.Current.Physics.MultiThreaded = true;
+        Host.Current.Physics.ThreadedFromAwakeBodies = 0;
         var threaded = RunPileUp();
+        Assert.Equal(Host.Current.Physics.StepCount, Host.Current.Physics.ThreadedStepCount);
 
         Assert.Equal(single, threaded);
     }

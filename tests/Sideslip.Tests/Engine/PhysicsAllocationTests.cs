@@ -14,6 +14,9 @@ public sealed class PhysicsAllocationTests : IDisposable
     [Fact]
     public void A_steady_physics_step_with_500_driving_bodies_allocates_nothing()
     {
+        // The step runs on this thread, so this thread's count covers all of it (500 awake bodies would otherwise go
+        // to Jitter2's workers, whose bytes this thread's count misses).
+        Host.Current.Physics.ThreadedFromAwakeBodies = int.MaxValue;
         PhysicsScene.Ground();
         var cars = new Rigidbody[500];
         for (int i = 0; i < cars.Length; i++)
@@ -29,8 +32,6 @@ public sealed class PhysicsAllocationTests : IDisposable
             Physics.OverlapSphere(Vector3.Zero, 5f, buffer);
         }
 
-        // The step runs on this thread (single-threaded stepping is the default), so this thread's count covers all of it.
-        Assert.False(Host.Current.Physics.MultiThreaded);
         var start = cars.Select(c => c.Transform.Position).ToArray();
         int found = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
