@@ -169,10 +169,10 @@ internal sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Whether a static body that Jitter2 still counts as awake (one just made, or for a second after one of its
-    /// contacts was removed) touches a sleeping body. The narrow phase then rewrites that sleeping contact in place, and on another worker a
-    /// new contact can take its slot at that moment (Jitter2 moves the first sleeping contact aside to make room among
-    /// the awake ones): the write lands in the new contact, and the step would not replay. Such a step runs on one
-    /// thread, which gives the same floats.
+    /// contacts was removed) touches a sleeping body. The narrow phase then rewrites that sleeping contact in place,
+    /// and on another worker a new contact can take its slot at that moment (Jitter2 moves the first sleeping contact
+    /// aside to make room among the awake ones): the write lands in the new contact, and the step would not replay.
+    /// Such a step runs on one thread, which gives the same floats.
     /// </summary>
     private bool AwakeStaticTouchesSleeper()
     {
