@@ -17,7 +17,7 @@ internal sealed class BehaviourList
 
     // Beside each slot, whether its component rests (see Component.UpdateResting), so a walk passes it unread.
     private bool[] _resting = new bool[64];
-    private bool _hasHoles;
+    private int _holes;
     private bool _walking;
 
     public BehaviourList(ComponentHooks hook)
@@ -29,6 +29,9 @@ internal sealed class BehaviourList
     public int Count { get; private set; }
 
     public Component? this[int index] => _items[index];
+
+    /// <summary>Whether this is the FixedUpdate list, whose walk loads the bodies its components drive ahead.</summary>
+    public bool IsFixedUpdate => _hook == ComponentHooks.FixedUpdate;
 
     /// <summary>Whether the component in slot <paramref name="index"/> rests: a walk passes it without reaching it.</summary>
     public bool IsResting(int index) => _resting[index];
@@ -73,7 +76,7 @@ internal sealed class BehaviourList
         {
             _items[slot] = null;
             _resting[slot] = false;
-            _hasHoles = true;
+            _holes++;
         }
 
         component.SetSlot(_hook, -1);
@@ -94,9 +97,20 @@ internal sealed class BehaviourList
         _waiting.Clear();
     }
 
+    /// <summary>Closes the holes once they are an eighth of the slots: closing them rewrites the slot of every
+    /// component after the first one, and with thousands of pooled cars leaving one a frame that was a pass over all
+    /// of them each frame; the walks pass holes by at the cost of a read.</summary>
+    public void CompactSome()
+    {
+        if (_holes > 0 && _holes * 8 >= Count)
+        {
+            Compact();
+        }
+    }
+
     public void Compact()
     {
-        if (!_hasHoles)
+        if (_holes == 0)
         {
             return;
         }
@@ -118,7 +132,7 @@ internal sealed class BehaviourList
         Array.Clear(_items, write, Count - write);
         Array.Clear(_resting, write, Count - write);
         Count = write;
-        _hasHoles = false;
+        _holes = 0;
     }
 
     private int LastOrder()

@@ -78,9 +78,9 @@ internal sealed class ComponentLifecycle
 
     public void Compact()
     {
-        Updates.Compact();
-        FixedUpdates.Compact();
-        LateUpdates.Compact();
+        Updates.CompactSome();
+        FixedUpdates.CompactSome();
+        LateUpdates.CompactSome();
     }
 
     private void AddToLists(Component component)

@@ -286,6 +286,46 @@ public sealed class Host : IDisposable
         }
     }
 
+    /// <summary>Thousands of components lie kilobytes apart, so a walk starts loading the component four ahead (none
+    /// that rests). The FixedUpdate walk reaches further, for the components that name the body they drive
+    /// (<see cref="Component.DrivenBody"/>): the component twelve ahead, its transform and body eight ahead, the
+    /// body's Jitter2 object and the slot of its data four ahead and the data two ahead, each once the one before is
+    /// in (closer steps were still waiting for the one before at 3,000 police).</summary>
+    private static void PrefetchAhead(BehaviourList list, int i, int count)
+    {
+        if (!list.IsFixedUpdate)
+        {
+            if (i + 4 < count && !list.IsResting(i + 4))
+            {
+                Prefetch.Object(list[i + 4]);
+            }
+
+            return;
+        }
+
+        if (i + 12 < count)
+        {
+            Prefetch.Object(list[i + 12]);
+        }
+
+        if (i + 8 < count && list[i + 8] is { } near)
+        {
+            Prefetch.Object(near.Transform);
+            Prefetch.Object(near.FixedStepBody);
+        }
+
+        if (i + 4 < count && list[i + 4]?.FixedStepBody is { } body)
+        {
+            Prefetch.Object(body.Body);
+            Prefetch.Address(body.DataSlot);
+        }
+
+        if (i + 2 < count && list[i + 2]?.FixedStepBody is { Body: not null } soon)
+        {
+            Prefetch.Value(ref soon.Data);
+        }
+    }
+
     private void RunAll(BehaviourList list, Action<Component> callback)
     {
         int count = list.Count;
@@ -294,11 +334,7 @@ public sealed class Host : IDisposable
         {
             for (int i = 0; i < count; i++)
             {
-                // Thousands of components lie kilobytes apart: start loading the one four ahead.
-                if (i + 4 < count)
-                {
-                    Prefetch.Object(list[i + 4]);
-                }
+                PrefetchAhead(list, i, count);
 
                 if (list.IsResting(i))
                 {

@@ -23,6 +23,16 @@ internal static class Prefetch
         }
     }
 
+    /// <summary>The cache line at <paramref name="address"/> (nothing for zero).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Address(nint address)
+    {
+        if (Sse.IsSupported && address != 0)
+        {
+            Sse.Prefetch0((void*)address);
+        }
+    }
+
     /// <summary>The first two cache lines of the value behind <paramref name="value"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Value<T>(ref T value)

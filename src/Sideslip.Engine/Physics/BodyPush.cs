@@ -36,7 +36,7 @@ public ref struct BodyPush
         // What Jitter2's velocity setters do beyond the store: clear the axes it holds, refresh the broad phase of a
         // body with continuous collision, wake a sleeping body, and restart the rest timer of a moving one. Only the
         // last applies to a body that passes this test, and it is done once in Apply.
-        ref var data = ref _body.Data;
+        ref var data = ref rb.Data;
         _held = data.IsActive && data.MotionType == MotionType.Dynamic && data.AllowedMotion == MotionAxes.All &&
             !_body.EnableCcd;
         if (_held)
@@ -108,9 +108,8 @@ public ref struct BodyPush
             return;
         }
 
-        var body = _body!;
         var impulse = _rb.Impulse(force, mode);
-        var lever = worldPoint - body.Position.ToNumerics();
+        var lever = worldPoint - _rb.Data.Position.ToNumerics();
         SetVelocity(BodyVelocity() + (impulse / _rb.Mass).ToJitter());
         SetAngularVelocity(_rb.WithoutFrozenTurns(BodyAngularVelocity().ToNumerics() + _rb.TurnRate(Vector3.Cross(lever, impulse))).ToJitter());
         Wake();
@@ -136,12 +135,12 @@ public ref struct BodyPush
             return;
         }
 
-        ref var data = ref _body!.Data;
+        ref var data = ref _rb.Data;
         data.Velocity = _velocity;
         data.AngularVelocity = _angularVelocity;
         if (_keepAwake)
         {
-            _body.SetActivationState(true);
+            _body!.SetActivationState(true);
         }
     }
 

@@ -218,6 +218,7 @@ internal sealed class PhysicsWorld : IDisposable
         body.Position = t.Position.ToJitter();
         body.Orientation = t.Rotation.ToJitter();
         rb.Body = body;
+        rb.AwakeAfterStep = body.IsActive;
         rb.ApplySettings();
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
@@ -828,12 +829,12 @@ internal sealed class PhysicsWorld : IDisposable
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            PrefetchAhead(i);
+            PrefetchAhead(i, jitterData: false);
             var rb = _bodies[i];
             SyncFromTransform(rb);
 
             // Jitter2 finds contacts before it applies wake-ups, so this is what its pair tests will see.
-            rb.AwakeForContacts = rb.Body!.IsActive;
+            rb.AwakeForContacts = rb.AwakeAfterStep;
         }
 
         for (int i = 0; i < _statics.Count; i++)
@@ -920,9 +921,9 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Starts loading what a pass over the bodies reads a few slots ahead of <paramref name="i"/>: the rigid
-    /// body eight ahead, its transform and Jitter2 body four ahead (the rigid body is in by then), and the Jitter2
-    /// body's data two ahead.</summary>
-    private void PrefetchAhead(int i)
+    /// body eight ahead, its transform four ahead (the rigid body is in by then) and, for a pass that reads Jitter2's
+    /// data, the handle's slot four ahead and the data it points to two ahead.</summary>
+    private void PrefetchAhead(int i, bool jitterData)
     {
         var bodies = CollectionsMarshal.AsSpan(_bodies);
         if (i + 8 < bodies.Length)
@@ -933,13 +934,16 @@ internal sealed class PhysicsWorld : IDisposable
         if (i + 4 < bodies.Length)
         {
             var rb = bodies[i + 4];
-            Prefetch.Object(rb.Body);
             Prefetch.Object(rb.Transform);
+            if (jitterData)
+            {
+                Prefetch.Address(rb.DataSlot);
+            }
         }
 
-        if (i + 2 < bodies.Length && bodies[i + 2].Body is { } body)
+        if (jitterData && i + 2 < bodies.Length && bodies[i + 2].Body is not null)
         {
-            Prefetch.Value(ref body.Data);
+            Prefetch.Value(ref bodies[i + 2].Data);
         }
     }
 
@@ -947,10 +951,13 @@ internal sealed class PhysicsWorld : IDisposable
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            PrefetchAhead(i);
+            PrefetchAhead(i, jitterData: true);
             var rb = _bodies[i];
-            var body = rb.Body!;
-            bool active = body.IsActive;
+
+            // One read of Jitter2's data for the state, the pose and the checks (each property goes through its handle).
+            ref var data = ref rb.Data;
+            bool active = data.IsActive;
+            rb.AwakeAfterStep = active;
             if (!active && !rb.WasActive)
             {
                 continue;
@@ -962,8 +969,6 @@ internal sealed class PhysicsWorld : IDisposable
                 rb.RemoveFrozenTurns();
             }
 
-            // One read of Jitter2's data for the pose and the checks (each property goes through its handle).
-            ref var data = ref body.Data;
             var rotation = data.Orientation.ToNumerics();
             var position = data.Position.ToNumerics();
             if (!position.IsFinite() || !rotation.IsFinite() ||

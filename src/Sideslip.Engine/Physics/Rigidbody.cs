@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 
@@ -32,6 +34,8 @@ public sealed class Rigidbody : Component
     private Quaternion _turnBase = Quaternion.Identity;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private RigidBody? _body;
+    private JHandle<RigidBodyData> _handle;
 
     /// <summary>Mass in kilograms; more than 0.</summary>
     public float Mass
@@ -212,7 +216,22 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body is not null && !Body.IsActive;
 
     /// <summary>The Jitter2 body while the component is on.</summary>
-    internal RigidBody? Body { get; set; }
+    internal RigidBody? Body
+    {
+        get => _body;
+        set
+        {
+            _body = value;
+            _handle = value?.Handle ?? JHandle<RigidBodyData>.Zero;
+        }
+    }
+
+    /// <summary>Jitter2's data of <see cref="Body"/> (pose, velocities, state), reached through the handle kept here:
+    /// the passes over thousands of bodies then wait for one far read fewer than through the body object.</summary>
+    internal ref RigidBodyData Data => ref _handle.Data;
+
+    /// <summary>Where the handle's pointer to <see cref="Data"/> lies, for <see cref="Prefetch"/>.</summary>
+    internal nint DataSlot => Unsafe.As<JHandle<RigidBodyData>, nint>(ref _handle);
 
     /// <summary>The shapeless Jitter2 body kept in the world while the component is off, for its return.</summary>
     internal RigidBody? SpareBody { get; set; }
@@ -233,6 +252,10 @@ public sealed class Rigidbody : Component
 
     /// <summary>Whether the body was awake when the current step looked for contacts.</summary>
     internal bool AwakeForContacts { get; set; }
+
+    /// <summary>Whether Jitter2 had the body awake when the last step ended, or when the body entered the world since:
+    /// Jitter2 changes that flag only inside a step, so it is what the next step's search for contacts will see.</summary>
+    internal bool AwakeAfterStep { get; set; }
 
     /// <summary>Inertia about the centre of mass in the body frame, before frozen turns are taken out.</summary>
     internal JSymmetricMatrix LocalInertia { get; set; } = JSymmetricMatrix.Identity;
@@ -320,7 +343,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     internal void RemoveFrozenTurns()
     {
-        ref var data = ref Body!.Data;
+        ref var data = ref Data;
         data.AngularVelocity = WithoutFrozenTurns(data.AngularVelocity.ToNumerics()).ToJitter();
         if (_freeTurnAxis == Vector3.Zero)
         {
@@ -401,12 +424,16 @@ public sealed class Rigidbody : Component
     {
         if (!v.IsFinite())
         {
-            Log.Error($"Rigidbody '{Name}': ignored the non-finite force {v}.", this);
+            RefuseForce(v);
             return false;
         }
 
         return Body is not null && !_isKinematic && v != Vector3.Zero;
     }
+
+    // Apart, so that the check above stays small enough to be inlined into every push.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefuseForce(Vector3 v) => Log.Error($"Rigidbody '{Name}': ignored the non-finite force {v}.", this);
 
     /// <summary>The velocity-changing impulse (mass × Δv) that a push of the given kind carries.</summary>
     internal Vector3 Impulse(Vector3 v, ForceMode mode) => mode switch
@@ -420,10 +447,9 @@ public sealed class Rigidbody : Component
     /// <summary>Δω = I⁻¹ × angular impulse, with the inverse inertia turned into world space.</summary>
     internal Vector3 TurnRate(Vector3 angularImpulse)
     {
-        var body = Body!;
-        var rotation = body.Orientation.ToNumerics();
+        var rotation = Data.Orientation.ToNumerics();
         var local = Vector3.Transform(angularImpulse, Quaternion.Conjugate(rotation));
-        var inv = body.InverseInertia;
+        var inv = Body!.InverseInertia;
         var turned = new Vector3(
             inv.M11 * local.X + inv.M12 * local.Y + inv.M13 * local.Z,
             inv.M12 * local.X + inv.M22 * local.Y + inv.M23 * local.Z,

@@ -237,6 +237,7 @@ public sealed class Police : Component
     protected override void Awake()
     {
         _rb = GetComponent<Rigidbody>()!;
+        DrivenBody = _rb;
         _collider = GetComponent<BoxCollider>()!;
         _colliderOffsetY = _collider.Center.Y;
         _ownConstraints = _rb.Constraints;

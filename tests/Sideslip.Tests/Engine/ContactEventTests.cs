@@ -139,6 +139,46 @@ public sealed class ContactEventTests : IDisposable
     }
 
     [Fact]
+    public void The_awake_state_kept_from_the_last_step_is_what_Jitter2_holds_when_the_next_step_begins()
+    {
+        // The trigger bookkeeping reads it instead of each body's Jitter2 data; it must not drift from it whatever
+        // happens between steps.
+        PhysicsScene.Ground();
+        var sleeper = PhysicsScene.Box("sleeper", new Vector3(0, 0.5f, 0));
+        var pooled = PhysicsScene.Box("pooled", new Vector3(4, 0.5f, 0));
+        var bodies = new List<Rigidbody> { sleeper, pooled };
+        _host.Steps(150);
+        Assert.True(sleeper.IsSleeping && pooled.IsSleeping);
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("a force wakes a sleeper", () => sleeper.AddForce(new Vector3(0, 0, 20))),
+            ("a sleeper switched off and on again", () =>
+            {
+                pooled.Enabled = false;
+                pooled.Enabled = true;
+            }),
+            ("a new body", () => bodies.Add(PhysicsScene.Box("new", new Vector3(-4, 0.5f, 0)))),
+            ("a body moved by code", () => sleeper.Transform.Position = new Vector3(0, 0.5f, 8)),
+            ("a body switched off for a step", () => pooled.Enabled = false),
+            ("and back", () => pooled.Enabled = true),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            for (int step = 0; step < 80; step++)
+            {
+                foreach (var rb in bodies.Where(b => b.Enabled))
+                {
+                    Assert.True(rb.AwakeAfterStep == !rb.IsSleeping, $"{what}, step {step}: {rb.Name}");
+                }
+
+                _host.Steps(1);
+            }
+        }
+    }
+
+    [Fact]
     public void A_static_trigger_moved_by_code_onto_a_sleeping_body_reports_the_entry()
     {
         PhysicsScene.Ground();

@@ -110,6 +110,34 @@ public sealed class UpdateOrderTests : IDisposable
         Assert.DoesNotContain("resting.Update", _journal);
     }
 
+    [Fact]
+    public void Holes_left_open_for_frames_keep_the_order_and_close_when_an_earlier_order_sorts_in()
+    {
+        // Slots of components switched off stay empty until they are an eighth of the list, frames later.
+        var cars = Enumerable.Range(0, 20).Select(i => Make<Recorder>($"car{i}")).ToList();
+        Make<Late>("late");
+        _host.Frame(0.001f);
+        cars[3].Enabled = false;
+        _host.Frame(0.001f);
+        cars[7].Enabled = false;
+        cars[3].Enabled = true;
+        _host.Frame(0.001f);
+        var early = Make<Early>("early");
+        early.Enabled = false;
+        _host.Frame(0.001f);
+        _journal.Clear();
+
+        _host.Frame(0.001f);
+        early.Enabled = true;
+        _host.Frame(0.001f);
+
+        var expected = cars.Where((_, i) => i is not 3 and not 7).Select(c => c.Label)
+            .Append("car3").Append("late").Select(label => $"{label}.Update").ToList();
+        Assert.Equal(
+            [.. expected, .. new[] { "early.Update" }.Concat(expected)],
+            _journal.Where(entry => entry.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
     private T Make<T>(string label) where T : Recorder, new()
     {
         var recorder = new SceneObject(label).AddComponent<T>();
