@@ -95,13 +95,7 @@ public abstract class Component
     /// <summary>The rigid body this component's <see cref="FixedUpdate"/> drives every step, if it drives one: the
     /// FixedUpdate walk starts loading the body and its physics state a few components ahead, so that a walk over
     /// thousands of such components does not wait for each one's chain of far reads in turn. A hint only.</summary>
-    protected Rigidbody? DrivenBody
-    {
-        get => FixedStepBody;
-        set => FixedStepBody = value;
-    }
-
-    internal Rigidbody? FixedStepBody { get; private set; }
+    protected internal Rigidbody? DrivenBody { get; protected set; }
 
     /// <summary>Where this component's per-frame callbacks run among the others' (see <see cref="UpdateOrderAttribute"/>).</summary>
     public int UpdateOrder { get; }

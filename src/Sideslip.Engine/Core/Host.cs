@@ -311,16 +311,16 @@ public sealed class Host : IDisposable
         if (i + 8 < count && list[i + 8] is { } near)
         {
             Prefetch.Object(near.Transform);
-            Prefetch.Object(near.FixedStepBody);
+            Prefetch.Object(near.DrivenBody);
         }
 
-        if (i + 4 < count && list[i + 4]?.FixedStepBody is { } body)
+        if (i + 4 < count && list[i + 4]?.DrivenBody is { } body)
         {
             Prefetch.Object(body.Body);
             Prefetch.Address(body.DataSlot);
         }
 
-        if (i + 2 < count && list[i + 2]?.FixedStepBody is { Body: not null } soon)
+        if (i + 2 < count && list[i + 2]?.DrivenBody is { Body: not null } soon)
         {
             Prefetch.Value(ref soon.Data);
         }
