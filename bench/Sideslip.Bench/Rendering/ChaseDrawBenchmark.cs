@@ -11,7 +11,7 @@ namespace Sideslip.Bench.Rendering;
 /// The drawn game at 540 × 960 in the game's own window (its multisampling) with a crowd chasing the (untouchable)
 /// car, as the player sees it through the chase camera: <see cref="Frame"/> is the whole window frame as the game's
 /// loop runs it (the game's frame with its physics, the 3D scene, the interface, the frame handed to the rasteriser
-/// and swapped once drawn, while the next frame's game work runs: <see cref="FramePresenter"/>), timed over
+/// and swapped once drawn by the swap thread, while the next frame's game work and drawing run: <see cref="FramePresenter"/>), timed over
 /// <see cref="FramesPerRun"/> frames up to the last one on the screen; <see cref="Draw"/> the drawing and swap alone
 /// of one picture, to the end. Measured once the crowd has closed in on the car and the police that reached it burn;
 /// the crowd is topped up before each measurement. Needs a display: run under
@@ -47,7 +47,7 @@ public class ChaseDrawBenchmark
         _session = ChaseSession.Start(Police);
         _session.Host.Draw = () =>
         {
-            _presenter.Present();
+            _presenter.BeginFrame();
             _drawer.Draw();
         };
         ChaseSession.TopUp(_session, Police);
@@ -64,6 +64,7 @@ public class ChaseDrawBenchmark
         Console.WriteLine($"// {_drawer.LastScene}");
         _session.Dispose();
         _drawer.Dispose();
+        _presenter.Dispose();
         _window.Dispose();
     }
 
@@ -75,6 +76,7 @@ public class ChaseDrawBenchmark
             Raylib.BeginDrawing();
             _session.Step();
             _presenter.EndFrame();
+            _presenter.HandOver();
             Raylib.PollInputEvents();
         }
 
@@ -85,7 +87,10 @@ public class ChaseDrawBenchmark
     public void Draw()
     {
         Raylib.BeginDrawing();
+        _presenter.BeginFrame();
         _drawer.Draw();
-        Raylib.EndDrawing();
+        _presenter.EndFrame();
+        _presenter.HandOver();
+        _presenter.Present();
     }
 }

@@ -13,25 +13,33 @@ public static class ChaseScreenshot
     {
         using var window = GameWindow.Open(540, 960);
         GameWindow.Show(new WindowBounds(0, 0, 540, 960));
+        using (var presenter = new FramePresenter())
         using (var drawer = new FrameDrawer())
         using (var session = ChaseSession.Start(police))
         {
-            session.Host.Draw = drawer.Draw;
+            session.Host.Draw = () =>
+            {
+                presenter.BeginFrame();
+                drawer.Draw();
+            };
             ChaseSession.TopUp(session, police);
             for (int i = 0; i < frames; i++)
             {
                 Raylib.BeginDrawing();
                 session.Step();
+                presenter.EndFrame();
                 if (i == frames - 1)
                 {
-                    Rlgl.DrawRenderBatchActive();
+                    presenter.ResolveForReading();
                     var image = Raylib.LoadImageFromScreen();
                     Raylib.ExportImage(image, path);
                     Raylib.UnloadImage(image);
                 }
 
-                Raylib.EndDrawing();
+                presenter.HandOver();
             }
+
+            presenter.Present();
 
             Console.WriteLine($"{path}: {session.Police.Polices.Count} police after {frames} frames");
         }

@@ -9,9 +9,11 @@ namespace Sideslip.Bench.Rendering;
 /// <summary>
 /// Where a drawn chase frame's time goes, in the window the game opens (540 × 960, with its multisampling), in one
 /// process: blocks of frames drawn one after the other to the end (split into the game's frame up to drawing, the
-/// drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the swap) take turns with
-/// blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the next frame's game work while the
-/// rasteriser draws), whose time per frame includes waiting for the block's last picture. Prints the medians (of
+/// drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the resolve and swap) take
+/// turns with blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the next frame's game work and
+/// drawing while the rasteriser draws and the swap thread waits), whose time per frame includes waiting for the
+/// block's last picture, with the submission and the main thread's wait for the frame before to be on the screen.
+/// Prints the medians (of
 /// the parts over frames, of the frame over blocks), and the CPU time of the submission and of the wait on the
 /// drawing thread, which the machine's load moves far less than their wall time (with <c>LP_NUM_THREADS=0</c>
 /// llvmpipe rasterises on that thread in the wait, so the wait's CPU time is the whole raster's), and the CPU time
@@ -24,9 +26,9 @@ public static class DrawSplit
 
     public static void Run(int police, int frames, bool multisampling)
     {
-        using var window = GameWindow.Open(540, 960, multisampling);
+        using var window = GameWindow.Open(540, 960);
         GameWindow.Show(new WindowBounds(0, 0, 540, 960));
-        var presenter = new FramePresenter();
+        using (var presenter = new FramePresenter(multisampling ? 4 : 0))
         using (var drawer = new FrameDrawer())
         using (var session = ChaseSession.Start(police))
         {
@@ -35,7 +37,7 @@ public static class DrawSplit
             double drawCpu = 0;
             session.Host.Draw = () =>
             {
-                presenter.Present();
+                presenter.BeginFrame();
                 drawStart = Stopwatch.GetTimestamp();
                 double cpuStart = ThreadCpuTime.Milliseconds();
                 drawer.Draw();
@@ -48,6 +50,7 @@ public static class DrawSplit
                 Raylib.BeginDrawing();
                 session.Step();
                 presenter.EndFrame();
+                presenter.HandOver();
             }
 
             int blocks = Math.Max(1, frames / Block);
@@ -60,6 +63,8 @@ public static class DrawSplit
             var swap = new List<double>();
             var serial = new List<double>();
             var overlapped = new List<double>();
+            var loopSubmit = new List<double>();
+            var loopWait = new List<double>();
             for (int b = 0; b < blocks; b++)
             {
                 ChaseSession.TopUp(session, police);
@@ -81,7 +86,10 @@ public static class DrawSplit
                     GlSync.Finish();
                     finishCpu = ThreadCpuTime.Milliseconds() - finishCpu;
                     long rastered = Stopwatch.GetTimestamp();
-                    Raylib.EndDrawing();
+                    presenter.EndFrame();
+                    presenter.HandOver();
+                    presenter.Present();
+                    Raylib.PollInputEvents();
                     long end = Stopwatch.GetTimestamp();
                     otherCpu.Add(ThreadCpuTime.ProcessMilliseconds() - processStart - (ThreadCpuTime.Milliseconds() - threadStart));
                     game.Add(Ms(start, drawStart) + Ms(drawEnd, stepped));
@@ -100,8 +108,12 @@ public static class DrawSplit
                 {
                     Raylib.BeginDrawing();
                     session.Step();
+                    long stepped = Stopwatch.GetTimestamp();
                     presenter.EndFrame();
+                    presenter.HandOver();
                     Raylib.PollInputEvents();
+                    loopSubmit.Add(Ms(drawStart, drawEnd));
+                    loopWait.Add(Ms(stepped, Stopwatch.GetTimestamp()));
                 }
 
                 presenter.Present();
@@ -111,7 +123,7 @@ public static class DrawSplit
             Console.WriteLine(
                 $"police {police,5}  multisampling {(multisampling ? "on " : "off")}  one after the other {Median(serial),5:F1} ms " +
                 $"(game {Median(game),5:F1}, submission {Median(submit),5:F1} (its CPU {Median(submitCpu),4:F1}), raster wait {Median(raster),5:F1} (its CPU {Median(rasterCpu),4:F1}), swap {Median(swap),4:F1}; rasteriser threads' CPU {Median(otherCpu),5:F1})  " +
-                $"as the game runs {Median(overlapped),5:F1} ms  [{drawer.LastScene.Renderers} renderers, {drawer.LastScene.DrawCalls} draw calls]");
+                $"as the game runs {Median(overlapped),5:F1} ms (submission {Median(loopSubmit),4:F1}, wait for the frame before {Median(loopWait),4:F1})  [{drawer.LastScene.Renderers} renderers, {drawer.LastScene.DrawCalls} draw calls]");
         }
     }
 

@@ -12,11 +12,10 @@ using Sideslip.Game.Settings;
 namespace Sideslip.Desktop.Window;
 
 /// <summary>
-/// One window frame: sample input, run the engine's frame (which draws through <see cref="Host.Draw"/>), take a
-/// screenshot if asked, hand the frame to the rasteriser, read events, then wait for the next frame while reading
-/// events. The frame goes on the screen once it is drawn, during that wait, or if the loop is behind, at the next
-/// frame's drawing step (<see cref="FramePresenter"/>): the next frame's game work then runs while the software
-/// rasteriser draws this one.
+/// One window frame: sample input, run the engine's frame (which draws through <see cref="Host.Draw"/> into the
+/// presenter's framebuffer), hand the frame to the rasteriser, take a screenshot if asked, read events, then wait
+/// for the next frame while reading events. The frame goes on the screen from the presenter's swap thread once it
+/// is drawn (<see cref="FramePresenter"/>): the next frame's game work and drawing run meanwhile.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -52,10 +51,9 @@ internal sealed class FrameLoop
             window.NoteClose();
         };
 
-        // The frame before must be on the screen before this one draws over the back buffer.
         host.Draw = () =>
         {
-            _presenter.Present();
+            _presenter.BeginFrame();
             drawer.Draw();
         };
     }
@@ -65,6 +63,14 @@ internal sealed class FrameLoop
     /// returns the exit code (the signal's for a signal).
     /// </summary>
     public int Run(LaunchOptions options)
+    {
+        using (_presenter)
+        {
+            return RunFrames(options);
+        }
+    }
+
+    private int RunFrames(LaunchOptions options)
     {
         int exitCode = 0;
         for (int frame = 1; ; frame++)
@@ -88,12 +94,15 @@ internal sealed class FrameLoop
 
             Raylib.BeginDrawing();
             _host.Frame(options.FixedStep ? FixedStep : delta);
+            _presenter.EndFrame();
             if (last && options.Screenshot is { } path)
             {
+                _presenter.ResolveForReading();
                 exitCode = SaveRequestedScreenshot(path);
             }
             else if (_host.Input.GetKeyDown(Key.F12))
             {
+                _presenter.ResolveForReading();
                 SaveScreenshotToDataFolder();
             }
 
@@ -102,7 +111,7 @@ internal sealed class FrameLoop
                 StartupTimeline.Mark("first frame drawn");
             }
 
-            _presenter.EndFrame();
+            _presenter.HandOver();
             Raylib.PollInputEvents();
             _afterPoll();
             if (frame == 1)
@@ -133,7 +142,7 @@ internal sealed class FrameLoop
                 }
             }
 
-            _pacer.WaitForNextFrame(_afterPoll, _presenter);
+            _pacer.WaitForNextFrame(_afterPoll);
         }
     }
 

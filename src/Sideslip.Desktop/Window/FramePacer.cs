@@ -12,7 +12,6 @@ internal sealed class FramePacer
     public const int FramesPerSecond = 60;
     private static readonly long Period = Stopwatch.Frequency / FramesPerSecond;
     private static readonly long PollInterval = Stopwatch.Frequency / 1000;
-    private const ulong PollNanoseconds = 1_000_000;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _deadline;
     private long _lastFrameStart;
@@ -26,10 +25,8 @@ internal sealed class FramePacer
         return delta;
     }
 
-    /// <summary>Waits for the next frame's turn; <paramref name="afterPoll"/> runs after each event poll. While the
-    /// last frame is still being drawn, the wait between polls is a wait for it, so it goes on the screen the moment
-    /// it is done.</summary>
-    public void WaitForNextFrame(Action afterPoll, FramePresenter presenter)
+    /// <summary>Waits for the next frame's turn; <paramref name="afterPoll"/> runs after each event poll.</summary>
+    public void WaitForNextFrame(Action afterPoll)
     {
         long now = _clock.ElapsedTicks;
         // After a stall, start counting again instead of rushing frames to catch up.
@@ -38,12 +35,9 @@ internal sealed class FramePacer
         {
             if (_deadline - now > PollInterval)
             {
-                if (!presenter.WaitAndPresent(PollNanoseconds))
-                {
-                    Thread.Sleep(1);
-                }
+                Thread.Sleep(1);
             }
-            else if (!presenter.WaitAndPresent(0))
+            else
             {
                 Thread.Yield();
             }

@@ -6,86 +6,111 @@ namespace Sideslip.Desktop.Window;
 
 /// <summary>
 /// Puts drawn frames on the screen without holding the game up while the software rasteriser fills their pixels.
-/// <see cref="EndFrame"/> hands the frame to the rasteriser's threads and returns at once; the frame is swapped onto
-/// the screen as soon as it is drawn while the loop waits for its next turn (<see cref="WaitAndPresent"/>), or, when
-/// the loop is behind and does not wait, just before the next frame draws (<see cref="Present"/>). So a slow frame
-/// costs the longer of the game's work and the rasteriser's, not both, as on a graphics card; a frame is never
-/// shown twice or skipped, and what each frame shows is unchanged.
+/// Frames draw by turns into two multisampled framebuffers of our own (<see cref="BeginFrame"/>) and are handed to
+/// the rasteriser (<see cref="EndFrame"/>); a thread of its own resolves each into the window's back buffer and
+/// swaps it once it is drawn (<see cref="HandOver"/>, <see cref="SwapThread"/>), while the next frame's game work
+/// and drawing go on into the other framebuffer. So a frame costs the main thread about the game's work and the
+/// drawing's submission, with the rasteriser beside them. Every frame is shown once and in order, as soon as it is
+/// drawn; the next frame is handed to the rasteriser only once the one before is on the screen, since llvmpipe
+/// draws frames in order and its swap waits for all it has been handed. Without the second context each frame is
+/// resolved and swapped at once, as it is handed over.
 /// </summary>
-internal sealed class FramePresenter
+internal sealed class FramePresenter : IDisposable
 {
-    private readonly bool _fences;
-    private nint _fence;
-    private bool _pending;
+    private readonly SampledFramebuffer[] _targets;
+    private readonly SwapThread? _swap;
+    private int _slot;
+    private bool _drawing;
+    private bool _targetFailed;
 
-    /// <summary>Make it once the window's GL context is current.</summary>
-    public FramePresenter()
+    /// <summary>Make it once the window's GL context is current. <paramref name="samples"/> a pixel (4, as the game
+    /// draws) is set otherwise only to measure what the samples cost.</summary>
+    public FramePresenter(int samples = 4)
     {
+        _targets = [new SampledFramebuffer(samples), new SampledFramebuffer(samples)];
         try
         {
-            _fence = GlSync.Fence();
-            _fences = _fence != 0;
+            _swap = SwapThread.Start();
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            Log.Debug($"No GL fences ({e.Message}): each frame is swapped as soon as it is drawn.");
+            Log.Debug($"No GLX context for presenting ({e.Message}).");
         }
 
-        Release();
+        if (_swap is null)
+        {
+            Log.Debug("No second GL context: each frame is swapped as soon as it is drawn.");
+        }
     }
 
-    /// <summary>Call after a frame's drawing (in place of raylib's EndDrawing, whose event poll the caller does).</summary>
+    /// <summary>Call before a frame draws: it draws into our framebuffer of this turn, at the window's size.</summary>
+    public void BeginFrame()
+    {
+        var target = _targets[_slot];
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        if (width != target.Width || height != target.Height)
+        {
+            // The frame being shown may still read the buffers made for the old size.
+            _swap?.WaitShown();
+        }
+
+        _drawing = target.Bind(width, height);
+        if (!_drawing && !_targetFailed)
+        {
+            _targetFailed = true;
+            Log.Warning($"No framebuffer of {width}x{height} with {target.Samples} samples: drawing straight into the window.");
+        }
+    }
+
+    /// <summary>Call after a frame's drawing: hands it to the rasteriser once the frame before is on the screen.</summary>
     public void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        _pending = true;
-        if (!_fences)
-        {
-            Present();
-            return;
-        }
-
-        _fence = GlSync.Fence();
+        _swap?.WaitShown();
         GlSync.Flush();
     }
 
-    /// <summary>If a frame is pending, waits up to <paramref name="nanoseconds"/> for the rasteriser and swaps it
-    /// onto the screen once drawn; false, at once, if none is pending.</summary>
-    public bool WaitAndPresent(ulong nanoseconds)
+    /// <summary>Resolves the frame into the window's back buffer and leaves the window bound, so that a screenshot
+    /// taken now reads this frame (waiting for the rasteriser to finish it).</summary>
+    public void ResolveForReading()
     {
-        if (!_pending)
+        if (_drawing)
         {
-            return false;
+            _targets[_slot].ResolveToWindow();
         }
-
-        if (GlSync.WaitSignalled(_fence, nanoseconds))
-        {
-            Present();
-        }
-
-        return true;
     }
 
-    /// <summary>Swaps the pending frame onto the screen, waiting for the rasteriser if need be. Call it before the
-    /// next frame draws into the back buffer.</summary>
-    public void Present()
+    /// <summary>Has the frame resolved and swapped onto the screen once drawn; returns at once where the swap thread
+    /// runs.</summary>
+    public void HandOver()
     {
-        if (!_pending)
+        var target = _targets[_slot];
+        if (_drawing)
         {
-            return;
+            _drawing = false;
+            _slot ^= 1;
+            if (_swap is not null)
+            {
+                _swap.Show(_slot ^ 1, target);
+                return;
+            }
+
+            target.ResolveToWindow();
         }
 
-        _pending = false;
-        Release();
         Raylib.SwapScreenBuffer();
     }
 
-    private void Release()
+    /// <summary>Returns once the frame handed over is on the screen.</summary>
+    public void Present() => _swap?.WaitShown();
+
+    public void Dispose()
     {
-        if (_fence != 0)
+        _swap?.Dispose();
+        foreach (var target in _targets)
         {
-            GlSync.DeleteSync(_fence);
-            _fence = 0;
+            target.Dispose();
         }
     }
 }

@@ -47,15 +47,14 @@ internal sealed class GameWindow : IDisposable
     public static WindowBounds WorkArea => MonitorWorkArea.Of(Raylib.GetCurrentMonitor());
 
     /// <summary>Opens the window hidden at <paramref name="width"/> × <paramref name="height"/>; <see cref="Show"/> it once
-    /// placed. <paramref name="multisampling"/> (4×, as the game has it) is switched off only to measure what it costs.</summary>
-    public static unsafe GameWindow Open(int width, int height, bool multisampling = true)
+    /// placed. It has one sample a pixel: frames draw multisampled into the <see cref="FramePresenter"/>'s framebuffer.</summary>
+    public static unsafe GameWindow Open(int width, int height)
     {
         // Raylib's own messages go to the game's log; warnings and worse only.
         Raylib.SetTraceLogCallback(&ForwardRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // MSAA and vsync are hints: software GL ignores both, so the loop paces itself as well.
-        var samples = multisampling ? ConfigFlags.Msaa4xHint : 0;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | samples | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        // Vsync is a hint: software GL ignores it, so the loop paces itself as well.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -94,7 +93,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Borderless full screen on the current monitor, or back; no video mode change.</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file. Call it before EndDrawing.</summary>
+    /// <summary>Writes the window's back buffer to a PNG file: the frame, once
+    /// <see cref="FramePresenter.ResolveForReading"/> has put it there and before it is handed over.</summary>
     public static bool SaveScreenshot(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+
+namespace Sideslip.Desktop.Rendering;
+
+/// <summary>The GLX calls for a second context on the window's display, whose thread puts frames on the screen
+/// (<see cref="Window.SwapThread"/>). The context's own library (glvnd's libGL) dispatches them to Mesa.</summary>
+internal static partial class Glx
+{
+    private const string Library = "libGL.so.1";
+    private const int ScreenAttribute = 0x800C;
+    private const int FBConfigId = 0x8013;
+    private const int RgbaType = 0x8014;
+
+    [LibraryImport(Library, EntryPoint = "glXGetCurrentDisplay")]
+    public static partial nint GetCurrentDisplay();
+
+    [LibraryImport(Library, EntryPoint = "glXGetCurrentDrawable")]
+    public static partial nint GetCurrentDrawable();
+
+    [LibraryImport(Library, EntryPoint = "glXGetCurrentContext")]
+    public static partial nint GetCurrentContext();
+
+    /// <summary>A new context of the same frame buffer configuration as the one current on this thread, sharing its
+    /// objects; zero if there is none or it cannot be made.</summary>
+    public static unsafe nint CreateContextLikeCurrent(nint display)
+    {
+        nint current = GetCurrentContext();
+        if (display == 0 || current == 0 ||
+            QueryContext(display, current, FBConfigId, out int id) != 0 ||
+            QueryContext(display, current, ScreenAttribute, out int screen) != 0)
+        {
+            return 0;
+        }
+
+        int* attributes = stackalloc int[] { FBConfigId, id, 0 };
+        nint* configs = ChooseFBConfig(display, screen, attributes, out int count);
+        if (configs is null)
+        {
+            return 0;
+        }
+
+        try
+        {
+            return count > 0 ? CreateNewContext(display, configs[0], RgbaType, current, 1) : 0;
+        }
+        finally
+        {
+            XFree(configs);
+        }
+    }
+
+    [LibraryImport(Library, EntryPoint = "glXMakeCurrent")]
+    public static partial int MakeCurrent(nint display, nint drawable, nint context);
+
+    [LibraryImport(Library, EntryPoint = "glXSwapBuffers")]
+    public static partial void SwapBuffers(nint display, nint drawable);
+
+    [LibraryImport(Library, EntryPoint = "glXDestroyContext")]
+    public static partial void DestroyContext(nint display, nint context);
+
+    [LibraryImport(Library, EntryPoint = "glXQueryContext")]
+    private static partial int QueryContext(nint display, nint context, int attribute, out int value);
+
+    [LibraryImport(Library, EntryPoint = "glXChooseFBConfig")]
+    private static unsafe partial nint* ChooseFBConfig(nint display, int screen, int* attributes, out int count);
+
+    [LibraryImport(Library, EntryPoint = "glXCreateNewContext")]
+    private static partial nint CreateNewContext(nint display, nint config, int renderType, nint share, int direct);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
+    private static unsafe partial int XFree(void* data);
+}
