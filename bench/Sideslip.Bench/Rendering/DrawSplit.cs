@@ -7,18 +7,17 @@ using Sideslip.Desktop.Window;
 namespace Sideslip.Bench.Rendering;
 
 /// <summary>
-/// Where a drawn chase frame's time goes, in the window the game opens (540 × 960, with its multisampling), in one
-/// process: blocks of frames drawn one after the other to the end (split into the game's frame up to drawing, the
-/// drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the resolve and swap) take
-/// turns with blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the next frame's game work and
-/// drawing while the rasteriser draws and the swap thread waits), whose time per frame includes waiting for the
-/// block's last picture, with the submission and the main thread's wait for the frame before to be on the screen.
-/// Prints the medians (of
-/// the parts over frames, of the frame over blocks), and the CPU time of the submission and of the wait on the
-/// drawing thread, which the machine's load moves far less than their wall time (with <c>LP_NUM_THREADS=0</c>
-/// llvmpipe rasterises on that thread in the wait, so the wait's CPU time is the whole raster's), and the CPU time
-/// a frame drawn one after the other cost the process's other threads: with llvmpipe's own threads, the raster's work.
-/// Needs a display (xvfb-run).
+/// Where a drawn chase frame's time goes, in the window the game opens (540 × 960, with the presenter's 4×
+/// multisampling), in one process: blocks of frames drawn one after the other to the end (split into the game's
+/// frame up to drawing, the drawing's submission, the wait for the rasteriser's threads, <c>glFinish</c>, and the
+/// resolve and swap) take turns with blocks run as the game's loop runs them (<see cref="FramePresenter"/>: the
+/// next frame's game work and drawing while the rasteriser draws and the swap thread waits), whose time per frame
+/// includes waiting for the block's last picture; of these, the submission and the main thread's wait after it for
+/// the frame before to be on the screen. Prints the medians (of the parts over frames, of the frame over blocks),
+/// and the CPU time of the submission and of the wait on the drawing thread, which the machine's load moves far
+/// less than their wall time (with <c>LP_NUM_THREADS=0</c> llvmpipe rasterises on that thread in the wait, so the
+/// wait's CPU time is the whole raster's), and the CPU time a frame drawn one after the other cost the process's
+/// other threads: with llvmpipe's own threads, the raster's work. Needs a display (xvfb-run).
 /// </summary>
 public static class DrawSplit
 {
