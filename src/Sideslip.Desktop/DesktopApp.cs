@@ -92,6 +92,8 @@ internal static class DesktopApp
                 TaskScheduler.Default);
             using var window = GameWindow.Open(options.Width, options.Height);
             StartupTimeline.Mark("window open");
+            // Its swap thread makes the framebuffers and gets ready while start-up goes on.
+            using var presenter = new FramePresenter();
             using var drawer = new FrameDrawer(art.GetAwaiter().GetResult());
             StartupTimeline.Mark("interface on the GPU");
             Host started;
@@ -112,7 +114,7 @@ internal static class DesktopApp
                 Log.Warning($"{folderError} Progress is kept in memory only until the game closes.");
             }
 
-            return RunWindow(options, host, window, drawer, sound, input, folder, signals, seed);
+            return RunWindow(options, host, window, presenter, drawer, sound, input, folder, signals, seed);
         }
         finally
         {
@@ -161,7 +163,7 @@ internal static class DesktopApp
     }
 
     /// <summary>Places and shows the window, connects sound and settings, and runs the frames.</summary>
-    private static int RunWindow(LaunchOptions options, Host host, GameWindow window, FrameDrawer drawer, DeferredSound sound, WindowInputSource input, DataFolder folder, CloseSignals signals, int seed)
+    private static int RunWindow(LaunchOptions options, Host host, GameWindow window, FramePresenter presenter, FrameDrawer drawer, DeferredSound sound, WindowInputSource input, DataFolder folder, CloseSignals signals, int seed)
     {
         var bounds = options.SizeGiven
             ? window.Bounds
@@ -177,7 +179,7 @@ internal static class DesktopApp
             GameWindow.SetFullscreen(settings.FullScreen);
         });
 
-        int exitCode = new FrameLoop(host, window, drawer, input, sound, folder, signals).Run(options);
+        int exitCode = new FrameLoop(host, window, presenter, drawer, input, sound, folder, signals).Run(options);
         if (!options.SizeGiven && !GameWindow.IsSpecialState)
         {
             WindowMemory.Save(host.Store, window.Bounds);

@@ -20,9 +20,8 @@ internal static partial class Glx
     [LibraryImport(Library, EntryPoint = "glXGetCurrentContext")]
     public static partial nint GetCurrentContext();
 
-    /// <summary>A new context of the same frame buffer configuration as the one current on this thread, sharing its
-    /// objects; zero if there is none or it cannot be made.</summary>
-    public static unsafe nint CreateContextLikeCurrent(nint display)
+    /// <summary>The frame buffer configuration of the context current on this thread; zero if there is none.</summary>
+    public static unsafe nint ConfigOfCurrent(nint display)
     {
         nint current = GetCurrentContext();
         if (display == 0 || current == 0 ||
@@ -39,15 +38,14 @@ internal static partial class Glx
             return 0;
         }
 
-        try
-        {
-            return count > 0 ? CreateNewContext(display, configs[0], RgbaType, current, 1) : 0;
-        }
-        finally
-        {
-            XFree(configs);
-        }
+        nint config = count > 0 ? configs[0] : 0;
+        XFree(configs);
+        return config;
     }
+
+    /// <summary>A new direct context of <paramref name="config"/> that shares <paramref name="share"/>'s objects;
+    /// zero if it cannot be made.</summary>
+    public static nint CreateSharing(nint display, nint config, nint share) => CreateNewContext(display, config, RgbaType, share, 1);
 
     [LibraryImport(Library, EntryPoint = "glXMakeCurrent")]
     public static partial int MakeCurrent(nint display, nint drawable, nint context);

@@ -27,6 +27,38 @@ internal sealed class SampledFramebuffer : IDisposable
     /// <summary>Counts the times the buffers were made: a reader attached to older ones attaches again.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>A colour and a depth buffer of <paramref name="samples"/> samples at <paramref name="width"/> ×
+    /// <paramref name="height"/>, for <see cref="Take"/>; any context sharing the drawing context's objects can make
+    /// them (llvmpipe clears their memory, some milliseconds for the window's size).</summary>
+    public static (uint Color, uint Depth) MakeBuffers(int samples, int width, int height)
+    {
+        uint color = MakeRenderbuffer();
+        BindRenderbuffer(Renderbuffer, color);
+        RenderbufferStorageMultisample(Renderbuffer, samples, Rgba8, width, height);
+        uint depth = MakeRenderbuffer();
+        BindRenderbuffer(Renderbuffer, depth);
+        RenderbufferStorageMultisample(Renderbuffer, samples, Depth24Stencil8, width, height);
+        BindRenderbuffer(Renderbuffer, 0);
+        return (color, depth);
+    }
+
+    public static void DeleteBuffers((uint Color, uint Depth) buffers)
+    {
+        DeleteRenderbuffer(buffers.Color);
+        DeleteRenderbuffer(buffers.Depth);
+    }
+
+    /// <summary>Draws into <paramref name="buffers"/> (made by <see cref="MakeBuffers"/> at this framebuffer's
+    /// samples and <paramref name="width"/> × <paramref name="height"/>) from the next <see cref="Bind"/>; it owns
+    /// them from now on.</summary>
+    public void Take((uint Color, uint Depth) buffers, int width, int height)
+    {
+        Release();
+        Width = width;
+        Height = height;
+        Attach(buffers);
+    }
+
     /// <summary>Draws go into this framebuffer from now on, made anew at <paramref name="width"/> ×
     /// <paramref name="height"/> if it is not that size; false if GL cannot make it (the window is then bound).</summary>
     public bool Bind(int width, int height)
@@ -36,13 +68,14 @@ internal sealed class SampledFramebuffer : IDisposable
             Release();
             Width = width;
             Height = height;
-            if (!Make())
-            {
-                Release();
-                GlFramebuffers.Bind(Framebuffer, 0);
-                ClipControl(LowerLeft, NegativeOneToOne);
-                return false;
-            }
+            Attach(MakeBuffers(Samples, width, height));
+        }
+
+        if (_framebuffer == 0)
+        {
+            GlFramebuffers.Bind(Framebuffer, 0);
+            ClipControl(LowerLeft, NegativeOneToOne);
+            return false;
         }
 
         GlFramebuffers.Bind(Framebuffer, _framebuffer);
@@ -63,21 +96,19 @@ internal sealed class SampledFramebuffer : IDisposable
 
     public void Dispose() => Release();
 
-    private bool Make()
+    /// <summary>A framebuffer on the buffers; none (and the buffers deleted) if GL finds it incomplete.</summary>
+    private void Attach((uint Color, uint Depth) buffers)
     {
         Generation++;
+        (Color, _depth) = buffers;
         _framebuffer = GlFramebuffers.Make();
-        Color = MakeRenderbuffer();
-        _depth = MakeRenderbuffer();
         GlFramebuffers.Bind(Framebuffer, _framebuffer);
-        BindRenderbuffer(Renderbuffer, Color);
-        RenderbufferStorageMultisample(Renderbuffer, Samples, Rgba8, Width, Height);
         AttachRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, Color);
-        BindRenderbuffer(Renderbuffer, _depth);
-        RenderbufferStorageMultisample(Renderbuffer, Samples, Depth24Stencil8, Width, Height);
         AttachRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, _depth);
-        BindRenderbuffer(Renderbuffer, 0);
-        return CheckStatus(Framebuffer) == FramebufferComplete;
+        if (CheckStatus(Framebuffer) != FramebufferComplete)
+        {
+            Release();
+        }
     }
 
     private void Release()
@@ -88,8 +119,7 @@ internal sealed class SampledFramebuffer : IDisposable
         }
 
         Delete(_framebuffer);
-        DeleteRenderbuffer(Color);
-        DeleteRenderbuffer(_depth);
+        DeleteBuffers((Color, _depth));
         _framebuffer = Color = _depth = 0;
     }
 }

@@ -30,15 +30,16 @@ internal sealed class FrameLoop
     private readonly DataFolder _folder;
     private readonly CloseSignals _signals;
     private readonly FramePacer _pacer = new();
-    private readonly FramePresenter _presenter = new();
+    private readonly FramePresenter _presenter;
 
     // Made once: a lambda passed each frame would be a new delegate each frame.
     private readonly Action _afterPoll;
     private long _allocatedAfterWarmUp;
     private long _allocatedBeforeLast;
 
-    public FrameLoop(Host host, GameWindow window, FrameDrawer drawer, WindowInputSource input, DeferredSound sound, DataFolder folder, CloseSignals signals)
+    public FrameLoop(Host host, GameWindow window, FramePresenter presenter, FrameDrawer drawer, WindowInputSource input, DeferredSound sound, DataFolder folder, CloseSignals signals)
     {
+        _presenter = presenter;
         _sound = sound;
         _host = host;
         _window = window;
@@ -63,14 +64,6 @@ internal sealed class FrameLoop
     /// returns the exit code (the signal's for a signal).
     /// </summary>
     public int Run(LaunchOptions options)
-    {
-        using (_presenter)
-        {
-            return RunFrames(options);
-        }
-    }
-
-    private int RunFrames(LaunchOptions options)
     {
         int exitCode = 0;
         for (int frame = 1; ; frame++)

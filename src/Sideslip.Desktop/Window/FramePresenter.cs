@@ -18,28 +18,30 @@ namespace Sideslip.Desktop.Window;
 internal sealed class FramePresenter : IDisposable
 {
     private readonly SampledFramebuffer[] _targets;
-    private readonly SwapThread? _swap;
+    private SwapThread? _swap;
+    private SwapThread? _starting;
     private int _slot;
     private bool _drawing;
     private bool _targetFailed;
 
-    /// <summary>Make it once the window's GL context is current. <paramref name="samples"/> a pixel (4, as the game
-    /// draws) is set otherwise only to measure what the samples cost.</summary>
+    /// <summary>Make it once the window's GL context is current, as early as may be: the swap thread gets ready
+    /// while start-up goes on. <paramref name="samples"/> a pixel (4, as the game draws) is set otherwise only to
+    /// measure what the samples cost.</summary>
     public FramePresenter(int samples = 4)
     {
         _targets = [new SampledFramebuffer(samples), new SampledFramebuffer(samples)];
         try
         {
-            _swap = SwapThread.Start();
+            _starting = SwapThread.Start(samples, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             Log.Debug($"No GLX context for presenting ({e.Message}).");
         }
 
-        if (_swap is null)
+        if (_starting is null)
         {
-            Log.Debug("No second GL context: each frame is swapped as soon as it is drawn.");
+            NoSwapThread();
         }
     }
 
@@ -49,6 +51,11 @@ internal sealed class FramePresenter : IDisposable
         var target = _targets[_slot];
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
+        if (_starting is not null)
+        {
+            TakeSwapThread(width, height);
+        }
+
         if (width != target.Width || height != target.Height)
         {
             // The frame being shown may still read the buffers made for the old size.
@@ -102,11 +109,42 @@ internal sealed class FramePresenter : IDisposable
         Raylib.SwapScreenBuffer();
     }
 
+    /// <summary>Waits for the swap thread to be ready and takes the buffers it made, if they are the window's size.</summary>
+    private void TakeSwapThread(int width, int height)
+    {
+        var swap = _starting!;
+        _starting = null;
+        swap.WaitShown();
+        if (!swap.Current)
+        {
+            swap.Dispose();
+            NoSwapThread();
+            return;
+        }
+
+        _swap = swap;
+        for (int slot = 0; slot < _targets.Length; slot++)
+        {
+            var made = swap.Made(slot);
+            if (swap.MadeSize == (width, height))
+            {
+                _targets[slot].Take(made, width, height);
+            }
+            else
+            {
+                SampledFramebuffer.DeleteBuffers(made);
+            }
+        }
+    }
+
+    private static void NoSwapThread() => Log.Debug("No second GL context: each frame is swapped as soon as it is drawn.");
+
     /// <summary>Returns once the frame handed over is on the screen.</summary>
     public void Present() => _swap?.WaitShown();
 
     public void Dispose()
     {
+        _starting?.Dispose();
         _swap?.Dispose();
         foreach (var target in _targets)
         {

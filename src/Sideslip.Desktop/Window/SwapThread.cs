@@ -7,61 +7,75 @@ namespace Sideslip.Desktop.Window;
 /// A thread of its own that puts drawn frames on the screen: through a second GL context on the window's display,
 /// sharing the drawing context's buffers, it resolves a frame's samples into the window's back buffer and swaps.
 /// Mesa's software rasteriser makes whoever reads a frame's samples, and the swap, wait until the frame is drawn;
-/// here that wait happens beside the next frame's game work and drawing, which go into the other framebuffer. Make
-/// it on the thread whose context is current on the window, and dispose it before the window closes.
+/// here that wait happens beside the next frame's game work and drawing, which go into the other framebuffer. At
+/// its start the thread makes the two framebuffers' buffers and resolves once (llvmpipe compiles the resolve then),
+/// while start-up goes on. Make it on the thread whose context is current on the window, and dispose it before the
+/// window closes.
 /// </summary>
 internal sealed class SwapThread : IDisposable
 {
     private readonly nint _display;
     private readonly nint _drawable;
-    private readonly nint _context;
+    private readonly nint _config;
+    private readonly nint _share;
     private readonly Thread _thread;
     private readonly SemaphoreSlim _handed = new(0, 1);
     private readonly SemaphoreSlim _shown = new(0, 1);
+    private readonly (uint Color, uint Depth)[] _made = new (uint, uint)[2];
 
     // This context's framebuffers (they are not shared) on the drawing context's colour buffers, by slot.
     private readonly uint[] _readers = new uint[2];
     private readonly int[] _attached = new int[2];
+    private nint _context;
     private int _slot;
     private uint _color;
     private int _generation;
     private int _width;
     private int _height;
-    private bool _pending;
-    private bool _current;
+    private bool _pending = true;
     private volatile bool _stopping;
 
-    private SwapThread(nint display, nint drawable, nint context)
+    private SwapThread(nint display, nint drawable, nint config, nint share, int samples, int width, int height)
     {
         _display = display;
         _drawable = drawable;
-        _context = context;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Sideslip swap" };
+        _config = config;
+        _share = share;
+        _width = width;
+        _height = height;
+        MadeSize = (width, height);
+        _thread = new Thread(() => Run(samples)) { IsBackground = true, Name = "Sideslip swap" };
     }
 
-    /// <summary>The thread, once its context is current on the window; null if GLX cannot give it one.</summary>
-    public static SwapThread? Start()
+    /// <summary>Whether the thread's context is current on the window: known once <see cref="WaitShown"/> first
+    /// returned; without it nothing is shown.</summary>
+    public bool Current { get; private set; }
+
+    /// <summary>The size the thread made its buffers at.</summary>
+    public (int Width, int Height) MadeSize { get; }
+
+    /// <summary>Starts the thread for the window current on this thread, which will make two framebuffers' buffers
+    /// of <paramref name="samples"/> samples at <paramref name="width"/> × <paramref name="height"/>; null if GLX
+    /// gives no context to share with.</summary>
+    public static SwapThread? Start(int samples, int width, int height)
     {
         nint display = Glx.GetCurrentDisplay();
         nint drawable = Glx.GetCurrentDrawable();
-        nint context = drawable == 0 ? 0 : Glx.CreateContextLikeCurrent(display);
-        if (context == 0)
+        nint share = Glx.GetCurrentContext();
+        nint config = drawable == 0 || share == 0 ? 0 : Glx.ConfigOfCurrent(display);
+        if (config == 0)
         {
             return null;
         }
 
-        var swap = new SwapThread(display, drawable, context);
+        var swap = new SwapThread(display, drawable, config, share, samples, width, height);
         swap._thread.Start();
-        swap._shown.Wait();
-        if (swap._current)
-        {
-            return swap;
-        }
-
-        swap._thread.Join();
-        Glx.DestroyContext(display, context);
-        return null;
+        return swap;
     }
+
+    /// <summary>The buffers made at start for <paramref name="slot"/>, once <see cref="Current"/>; whoever takes them
+    /// owns them.</summary>
+    public (uint Color, uint Depth) Made(int slot) => _made[slot];
 
     /// <summary>Puts the frame drawn into <paramref name="frame"/> (slot 0 or 1) on the screen from the thread; its
     /// drawing must have been handed to the rasteriser (flushed) first.</summary>
@@ -77,7 +91,7 @@ internal sealed class SwapThread : IDisposable
         _handed.Release();
     }
 
-    /// <summary>Returns once the last frame handed over is on the screen.</summary>
+    /// <summary>Returns once the last frame handed over is on the screen (at first: once the thread is ready).</summary>
     public void WaitShown()
     {
         if (_pending)
@@ -98,16 +112,26 @@ internal sealed class SwapThread : IDisposable
         _stopping = true;
         _handed.Release();
         _thread.Join();
-        Glx.DestroyContext(_display, _context);
+        if (_context != 0)
+        {
+            Glx.DestroyContext(_display, _context);
+        }
+
         _handed.Dispose();
         _shown.Dispose();
     }
 
-    private void Run()
+    private void Run(int samples)
     {
-        _current = Glx.MakeCurrent(_display, _drawable, _context) != 0;
+        _context = Glx.CreateSharing(_display, _config, _share);
+        Current = _context != 0 && Glx.MakeCurrent(_display, _drawable, _context) != 0;
+        if (Current)
+        {
+            Prepare(samples);
+        }
+
         _shown.Release();
-        if (!_current)
+        if (!Current)
         {
             return;
         }
@@ -136,6 +160,20 @@ internal sealed class SwapThread : IDisposable
         }
 
         Glx.MakeCurrent(_display, 0, 0);
+    }
+
+    /// <summary>Both framebuffers' buffers, and one pixel resolved from them into the (not yet shown) back buffer,
+    /// so that the first frame does not wait for them.</summary>
+    private void Prepare(int samples)
+    {
+        _made[0] = SampledFramebuffer.MakeBuffers(samples, _width, _height);
+        _made[1] = SampledFramebuffer.MakeBuffers(samples, _width, _height);
+        _color = _made[0].Color;
+        _generation = -1;
+        Bind(ReadFramebuffer, Reader());
+        Bind(DrawFramebuffer, 0);
+        ResolveFlipped(1, 1);
+        GlSync.Finish();
     }
 
     /// <summary>This context's framebuffer on the slot's colour buffer, attached again if the buffers were made anew.</summary>
