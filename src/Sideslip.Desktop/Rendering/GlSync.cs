@@ -13,7 +13,15 @@ internal static partial class GlSync
     [LibraryImport(Library, EntryPoint = "glFlush")]
     public static partial void Flush();
 
+    /// <summary>Returns once every GL call made so far on this thread has reached the driver: with Mesa's GL thread
+    /// (<c>mesa_glthread</c>) calls go through a queue to a thread of its own, and a call that returns a value waits
+    /// for that queue; without it this returns at once.</summary>
+    public static void WaitForSent() => GetError();
+
     /// <summary>Returns once everything sent so far has been drawn.</summary>
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();
+
+    [LibraryImport(Library, EntryPoint = "glGetError")]
+    private static partial uint GetError();
 }

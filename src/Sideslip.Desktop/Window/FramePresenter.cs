@@ -99,6 +99,8 @@ internal sealed class FramePresenter : IDisposable
             _slot ^= 1;
             if (_swap is not null)
             {
+                // The swap thread's resolve must come after this frame in the rasteriser's queue.
+                GlSync.WaitForSent();
                 _swap.Show(_slot ^ 1, target);
                 return;
             }
