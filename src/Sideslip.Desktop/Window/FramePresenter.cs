@@ -111,6 +111,19 @@ internal sealed class FramePresenter : IDisposable
         Raylib.SwapScreenBuffer();
     }
 
+    /// <summary>Returns once the frame handed over is on the screen.</summary>
+    public void Present() => _swap?.WaitShown();
+
+    public void Dispose()
+    {
+        _starting?.Dispose();
+        _swap?.Dispose();
+        foreach (var target in _targets)
+        {
+            target.Dispose();
+        }
+    }
+
     /// <summary>Waits for the swap thread to be ready and takes the buffers it made, if they are the window's size.</summary>
     private void TakeSwapThread(int width, int height)
     {
@@ -140,17 +153,4 @@ internal sealed class FramePresenter : IDisposable
     }
 
     private static void NoSwapThread() => Log.Debug("No second GL context: each frame is swapped as soon as it is drawn.");
-
-    /// <summary>Returns once the frame handed over is on the screen.</summary>
-    public void Present() => _swap?.WaitShown();
-
-    public void Dispose()
-    {
-        _starting?.Dispose();
-        _swap?.Dispose();
-        foreach (var target in _targets)
-        {
-            target.Dispose();
-        }
-    }
 }
