@@ -58,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         int buffersBefore = InstanceBuffer.Made;
-        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        ScreenClear.To(ToRaylib(camera.BackgroundColor));
         var view = camera.WorldToViewMatrix;
         var projection = camera.ProjectionMatrix;
         var frustum = new Frustum(view * projection);

@@ -60,7 +60,7 @@ internal sealed class FrameDrawer : IDisposable
         {
             if (Camera.Main is null)
             {
-                Raylib.ClearBackground(NoCameraBackground);
+                ScreenClear.To(NoCameraBackground);
             }
 
             _scene.Draw();

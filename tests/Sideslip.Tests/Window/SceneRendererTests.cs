@@ -451,6 +451,37 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [WindowFact]
+    public void Each_frame_starts_from_the_cameras_background_and_an_empty_depth_buffer()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromBytes(20, 180, 40);
+        var box = Box(new Vector3(0f, 0f, 4f), new Vector3(2f, 2f, 2f), Color.FromBytes(230, 30, 30));
+        var image = default(Image);
+        _host.Host.Draw = () =>
+        {
+            // No clear of the test's own: the renderer's must empty both colour and depth.
+            Raylib.BeginDrawing();
+            _window.Renderer.Draw();
+            Rlgl.DrawRenderBatchActive();
+            image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        };
+        _host.Frame();
+        Raylib.UnloadImage(image);
+
+        // Farther back, behind the depth the nearer box left, and smaller than it was.
+        box.Transform.Position = new Vector3(0f, 0f, 12f);
+        box.SharedMaterial = new Material("paint", Color.FromBytes(30, 30, 230));
+        _host.Frame();
+        _host.Host.Draw = null;
+        _images.Add(image);
+
+        Assert.Equal('B', Dominant(Pixel(image, camera.WorldToScreenPoint(box.Transform.Position))));
+        var whereTheNearBoxWas = camera.WorldToScreenPoint(new Vector3(0.8f, 0.8f, 3f));
+        Assert.True(Distance(Pixel(image, whereTheNearBoxWas), camera.BackgroundColor) < 0.02f, $"{Pixel(image, whereTheNearBoxWas)} should be the background");
+    }
+
+    [WindowFact]
     public void Without_a_camera_nothing_is_drawn_and_nothing_fails()
     {
         Box(Vector3.Zero, Vector3.One, Color.White);
