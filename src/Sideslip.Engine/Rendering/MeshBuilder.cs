@@ -18,6 +18,7 @@ public sealed class MeshBuilder
     private readonly List<SubMesh> _subMeshes = [];
     private int _subVertexStart;
     private int _subIndexStart;
+    private Vector3 _omitFacing;
 
     public int VertexCount => _positions.Count;
 
@@ -29,6 +30,15 @@ public sealed class MeshBuilder
     /// <summary>Leaves out faces that look straight down (undersides of cars and props on the ground, never seen
     /// from the game's camera). The software rasteriser's cost grows with every vertex, so this is worth it.</summary>
     public bool OmitDownwardFaces { get; set; }
+
+    /// <summary>Leaves out the faces that look along this direction (within about 2.5°) of the shapes added while it
+    /// is set: a face inside another part of the mesh (a wheel's inner cap in the body) is never seen, yet the
+    /// software rasteriser tests every pixel it covers. Zero, the default, leaves out none.</summary>
+    public Vector3 OmitFacing
+    {
+        get => _omitFacing;
+        set => _omitFacing = VectorMath.NormalizedOrZero(value);
+    }
 
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, Quaternion.Identity, color);
 
@@ -326,7 +336,7 @@ public sealed class MeshBuilder
             normal = -normal;
         }
 
-        if (OmitDownwardFaces && normal.Y < -0.999f)
+        if ((OmitDownwardFaces && normal.Y < -0.999f) || Vector3.Dot(normal, _omitFacing) > 0.999f)
         {
             return;
         }

@@ -104,7 +104,7 @@ internal static class VehicleModels
         switch (style)
         {
             case PoliceStyle.Patrol:
-                b.AddBox(new Vector3(0f, 0.36f, 0f), new Vector3(1.06f, 0.22f, 2.1f), Palette.PoliceBlack);
+                WithoutFaces(b, Vector3.UnitY, () => b.AddBox(new Vector3(0f, 0.36f, 0f), new Vector3(1.06f, 0.22f, 2.1f), Palette.PoliceBlack));
                 b.AddBox(new Vector3(0f, 0.54f, 0f), new Vector3(1.06f, 0.16f, 2.1f), Palette.PoliceWhite);
                 b.AddTaperedBox(new Vector3(0f, 0.78f, -0.12f), new Vector2(0.96f, 1.1f), new Vector2(0.8f, 0.72f), 0.32f, Palette.Glass);
                 b.AddBox(new Vector3(0f, 0.955f, -0.14f), new Vector3(0.82f, 0.05f, 0.7f), Palette.PoliceWhite);
@@ -114,7 +114,7 @@ internal static class VehicleModels
                 AddWheels(b, 0.52f, 0.7f);
                 break;
             case PoliceStyle.Interceptor:
-                b.AddBox(new Vector3(0f, 0.34f, 0.02f), new Vector3(1.12f, 0.2f, 2.24f), Palette.PoliceNavy);
+                WithoutFaces(b, Vector3.UnitY, () => b.AddBox(new Vector3(0f, 0.34f, 0.02f), new Vector3(1.12f, 0.2f, 2.24f), Palette.PoliceNavy));
                 b.AddBox(new Vector3(0f, 0.5f, 0.02f), new Vector3(1.12f, 0.14f, 2.24f), Palette.PoliceWhite);
                 b.AddWedge(new Vector3(0f, 0.6f, 0.7f), new Vector3(1.06f, 0.08f, 0.72f), Palette.PoliceNavy);
                 b.AddTaperedBox(new Vector3(0f, 0.72f, -0.2f), new Vector2(1.0f, 1.0f), new Vector2(0.82f, 0.6f), 0.3f, Palette.Glass);
@@ -127,9 +127,9 @@ internal static class VehicleModels
             default:
                 b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1.24f, 0.5f, 2.5f), Palette.VanGrey);
                 b.AddBox(new Vector3(0f, 1.02f, -0.2f), new Vector3(1.2f, 0.56f, 2.0f), Palette.VanGrey);
-                b.AddBox(new Vector3(0f, 1.06f, 0.82f), new Vector3(1.1f, 0.36f, 0.04f), Palette.Glass);
-                b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(1.26f, 0.1f, 2.52f), Palette.PoliceWhite);
-                b.AddBox(new Vector3(0f, 0.4f, 1.3f), new Vector3(1.1f, 0.3f, 0.1f), Palette.PoliceBlack);
+                WithoutFaces(b, -Vector3.UnitZ, () => b.AddBox(new Vector3(0f, 1.06f, 0.82f), new Vector3(1.1f, 0.36f, 0.04f), Palette.Glass));
+                WithoutFaces(b, Vector3.UnitY, () => b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(1.26f, 0.1f, 2.52f), Palette.PoliceWhite));
+                WithoutFaces(b, -Vector3.UnitZ, () => b.AddBox(new Vector3(0f, 0.4f, 1.3f), new Vector3(1.1f, 0.3f, 0.1f), Palette.PoliceBlack));
                 b.AddBox(new Vector3(0f, 0.7f, 1.34f), new Vector3(0.08f, 0.5f, 0.06f), Palette.PoliceBlack);
                 roof = 1.31f;
                 barWidth = 0.9f;
@@ -181,14 +181,25 @@ internal static class VehicleModels
         return height;
     }
 
+    /// <summary>Four wheels without their inner caps, which lie inside the body.</summary>
     private static void AddWheels(MeshBuilder b, float halfTrack, float halfBase)
     {
         foreach (float x in (ReadOnlySpan<float>)[-halfTrack, halfTrack])
         {
             foreach (float z in (ReadOnlySpan<float>)[-halfBase, halfBase])
             {
-                b.AddCylinder(new Vector3(x, WheelRadius, z), Vector3.UnitX, WheelRadius, 0.22f, Palette.Tyre, 10);
+                WithoutFaces(b, new Vector3(-x, 0f, 0f), () => b.AddCylinder(new Vector3(x, WheelRadius, z), Vector3.UnitX, WheelRadius, 0.22f, Palette.Tyre, 10));
             }
         }
+    }
+
+    /// <summary>Adds what <paramref name="add"/> adds without its faces that look along <paramref name="facing"/>:
+    /// those lie inside another part of the model (a skirt's top in the body above it, a bumper's back against the
+    /// body's front), where no camera sees them.</summary>
+    private static void WithoutFaces(MeshBuilder b, Vector3 facing, Action add)
+    {
+        b.OmitFacing = facing;
+        add();
+        b.OmitFacing = Vector3.Zero;
     }
 }

@@ -189,6 +189,28 @@ public sealed class MeshBuilderTests
         Assert.DoesNotContain(mesh.Normals.ToArray(), n => n.Y < -0.999f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 20)]
+    [InlineData(0f, 0f, -3f, 20)]
+    [InlineData(0.02f, 1f, 0f, 20)]
+    [InlineData(1f, 1f, 0f, 24)]
+    public void Faces_looking_one_way_are_left_out_of_the_shapes_added_while_it_is_set(float x, float y, float z, int boxVertices)
+    {
+        var facing = new Vector3(x, y, z);
+        var builder = new MeshBuilder { OmitFacing = facing }.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        var wheel = new MeshBuilder { OmitFacing = -facing }.AddCylinder(Vector3.Zero, facing, 0.5f, 0.2f, Color.White, sides: 8).Build("wheel");
+        builder.OmitFacing = Vector3.Zero;
+        var mesh = builder.AddBox(new Vector3(3f, 0f, 0f), Vector3.One, Color.White).Build("boxes");
+
+        Assert.Equal(boxVertices + 24, mesh.VertexCount);
+        var along = Vector3.Normalize(facing);
+        // Only the second box's face, if a face looks that way at all (none of a box looks along a diagonal).
+        Assert.Equal(boxVertices == 24 ? 0 : 4, mesh.Normals.ToArray().Count(n => Vector3.Dot(n, along) > 0.999f));
+        // A wheel without its inner cap: the tread and the other cap.
+        Assert.Equal(4 * 8 + 8, wheel.VertexCount);
+        Assert.DoesNotContain(wheel.Normals.ToArray(), n => Vector3.Dot(n, -along) > 0.999f);
+    }
+
     [Fact]
     public void Meshes_get_distinct_ids_and_a_builder_can_go_on_after_building()
     {
