@@ -92,18 +92,37 @@ internal static class GroundModels
         b.BeginSubMesh();
         if (look == Look.Park)
         {
-            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White, Cell);
+            AddField(b, size);
             b.AddPlane(new Vector3(-half * 0.5f, 0.005f, half * 0.5f), new Vector2(14f, 10f), shade, Cell);
         }
 
         b.BeginSubMesh();
         if (look == Look.Lot)
         {
-            b.AddPlane(Vector3.Zero, new Vector2(size, size), Color.White, Cell);
+            AddField(b, size);
             b.AddPlane(new Vector3(-half * 0.45f, 0.005f, -half * 0.5f), new Vector2(12f, 16f), shade, Cell);
         }
 
         return b.Build($"Ground {look}");
+    }
+
+    /// <summary>Grass or sand over the tile but the two roads: four squares from a cell line under each road's edge
+    /// outwards, their cells those of one plane over the whole tile (so the fog, worked out at the corners, is the
+    /// same). Under the roads the field would be hidden, yet the software rasteriser would test all its samples.</summary>
+    private static void AddField(MeshBuilder b, float size)
+    {
+        float half = size * 0.5f;
+        float step = size / MathF.Ceiling(size / Cell - 1e-4f);
+        float inner = half - step * MathF.Ceiling((half - RoadHalfWidth) / step);
+        float width = half - inner;
+        float middle = inner + width * 0.5f;
+        foreach (float x in (ReadOnlySpan<float>)[-middle, middle])
+        {
+            foreach (float z in (ReadOnlySpan<float>)[-middle, middle])
+            {
+                b.AddPlane(new Vector3(x, 0f, z), new Vector2(width, width), Color.White, Cell);
+            }
+        }
     }
 
     private static void AddCentreDashes(MeshBuilder b, float half, bool alongZ)
