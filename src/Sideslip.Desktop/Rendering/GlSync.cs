@@ -7,6 +7,8 @@ namespace Sideslip.Desktop.Rendering;
 internal static partial class GlSync
 {
     private const string Library = "libGL.so.1";
+    private const uint SyncGpuCommandsComplete = 0x9117;
+    private const ulong TimeoutIgnored = ulong.MaxValue;
 
     /// <summary>Starts drawing what was sent so far and returns at once; Mesa's software rasteriser then works on its
     /// own threads while the caller goes on.</summary>
@@ -22,6 +24,27 @@ internal static partial class GlSync
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();
 
+    /// <summary>A fence behind everything sent so far, for another context to wait on before it reads what this one
+    /// drew: a flush alone does not promise the other context sees the drawing finished.</summary>
+    public static nint Fence() => FenceSync(SyncGpuCommandsComplete, 0);
+
+    /// <summary>Makes this context's later commands wait for <paramref name="fence"/> (on the GPU, not on this
+    /// thread), then deletes it.</summary>
+    public static void WaitAndDelete(nint fence)
+    {
+        WaitSync(fence, 0, TimeoutIgnored);
+        DeleteSync(fence);
+    }
+
     [LibraryImport(Library, EntryPoint = "glGetError")]
     private static partial uint GetError();
+
+    [LibraryImport(Library, EntryPoint = "glFenceSync")]
+    private static partial nint FenceSync(uint condition, uint flags);
+
+    [LibraryImport(Library, EntryPoint = "glWaitSync")]
+    private static partial void WaitSync(nint sync, uint flags, ulong timeout);
+
+    [LibraryImport(Library, EntryPoint = "glDeleteSync")]
+    private static partial void DeleteSync(nint sync);
 }

@@ -99,9 +99,12 @@ internal sealed class FramePresenter : IDisposable
             _slot ^= 1;
             if (_swap is not null)
             {
-                // The swap thread's resolve must come after this frame in the rasteriser's queue.
+                // The swap thread's resolve must come after this frame in the rasteriser's queue, and its context
+                // may read the frame only once this one's fence says it is drawn.
+                nint drawn = GlSync.Fence();
+                GlSync.Flush();
                 GlSync.WaitForSent();
-                _swap.Show(_slot ^ 1, target);
+                _swap.Show(_slot ^ 1, target, drawn);
                 return;
             }
 

@@ -29,6 +29,7 @@ internal sealed class SwapThread : IDisposable
     private nint _context;
     private int _slot;
     private uint _color;
+    private nint _drawn;
     private int _generation;
     private int _width;
     private int _height;
@@ -78,11 +79,13 @@ internal sealed class SwapThread : IDisposable
     public (uint Color, uint Depth) Made(int slot) => _made[slot];
 
     /// <summary>Puts the frame drawn into <paramref name="frame"/> (slot 0 or 1) on the screen from the thread; its
-    /// drawing must have been handed to the rasteriser (flushed) first.</summary>
-    public void Show(int slot, SampledFramebuffer frame)
+    /// drawing must have been handed to the rasteriser (flushed) first, behind <paramref name="drawn"/>, a fence
+    /// of the drawing context that the thread waits on and deletes.</summary>
+    public void Show(int slot, SampledFramebuffer frame, nint drawn)
     {
         WaitShown();
         _slot = slot;
+        _drawn = drawn;
         _color = frame.Color;
         _generation = frame.Generation;
         _width = frame.Width;
@@ -142,6 +145,11 @@ internal sealed class SwapThread : IDisposable
             if (_stopping)
             {
                 break;
+            }
+
+            if (_drawn != 0)
+            {
+                GlSync.WaitAndDelete(_drawn);
             }
 
             Bind(ReadFramebuffer, Reader());
