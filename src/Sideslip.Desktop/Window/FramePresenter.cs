@@ -13,7 +13,8 @@ namespace Sideslip.Desktop.Window;
 /// drawing's submission, with the rasteriser beside them. Every frame is shown once and in order, as soon as it is
 /// drawn; the next frame is handed to the rasteriser only once the one before is on the screen, since llvmpipe
 /// draws frames in order and its swap waits for all it has been handed. Without the second context each frame is
-/// resolved and swapped at once, as it is handed over.
+/// resolved and swapped at once, as it is handed over; where GL offers no framebuffers of our own
+/// (<see cref="GlLibrary.OwnFramebuffers"/>) frames draw into the multisampled window and are swapped the same way.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -29,6 +30,13 @@ internal sealed class FramePresenter : IDisposable
     /// measure what the samples cost.</summary>
     public FramePresenter(int samples = 4)
     {
+        if (!GlLibrary.OwnFramebuffers)
+        {
+            _targets = [];
+            Log.Debug("Frames draw straight into the multisampled window and are swapped as soon as they are drawn.");
+            return;
+        }
+
         _targets = [new SampledFramebuffer(samples), new SampledFramebuffer(samples)];
         try
         {
@@ -48,6 +56,11 @@ internal sealed class FramePresenter : IDisposable
     /// <summary>Call before a frame draws: it draws into our framebuffer of this turn, at the window's size.</summary>
     public void BeginFrame()
     {
+        if (_targets.Length == 0)
+        {
+            return;
+        }
+
         var target = _targets[_slot];
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
@@ -92,9 +105,9 @@ internal sealed class FramePresenter : IDisposable
     /// runs.</summary>
     public void HandOver()
     {
-        var target = _targets[_slot];
         if (_drawing)
         {
+            var target = _targets[_slot];
             _drawing = false;
             _slot ^= 1;
             if (_swap is not null)

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Sideslip.Desktop.Rendering;
 using Sideslip.Engine.Diagnostics;
 using Sideslip.Engine.Storage;
 
@@ -47,14 +48,18 @@ internal sealed class GameWindow : IDisposable
     public static WindowBounds WorkArea => MonitorWorkArea.Of(Raylib.GetCurrentMonitor());
 
     /// <summary>Opens the window hidden at <paramref name="width"/> × <paramref name="height"/>; <see cref="Show"/> it once
-    /// placed. It has one sample a pixel: frames draw multisampled into the <see cref="FramePresenter"/>'s framebuffer.</summary>
+    /// placed. It has one sample a pixel where frames draw multisampled into the <see cref="FramePresenter"/>'s framebuffers
+    /// (<see cref="GlLibrary.OwnFramebuffers"/>), four elsewhere.</summary>
     public static unsafe GameWindow Open(int width, int height)
     {
         // Raylib's own messages go to the game's log; warnings and worse only.
         Raylib.SetTraceLogCallback(&ForwardRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        GlLibrary.Register();
+
         // Vsync is a hint: software GL ignores it, so the loop paces itself as well.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(GlLibrary.OwnFramebuffers ? flags : flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
