@@ -18,7 +18,7 @@ internal static partial class GlFramebuffers
     public const uint LowerLeft = 0x8CA1;
     public const uint UpperLeft = 0x8CA2;
     public const uint NegativeOneToOne = 0x935E;
-    private const string Library = "libGL.so.1";
+    private const string Library = GlLibrary.Name;
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
 

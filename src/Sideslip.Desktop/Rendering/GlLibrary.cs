@@ -4,13 +4,16 @@ using System.Runtime.InteropServices;
 namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
-/// Where the host's own GL calls go. They name Linux's library (libGL.so.1); on Windows and macOS that name is mapped
+/// Where the host's own GL calls go. They name Linux's library (<see cref="Name"/>); on Windows and macOS that name is mapped
 /// to the system's GL library, which serves the plain calls (clear, flush, enable). The calls for framebuffers of our
 /// own, fences and the clip origin are only found through GLX on Linux, so elsewhere frames draw straight into a
 /// multisampled window (<see cref="OwnFramebuffers"/>).
 /// </summary>
 internal static class GlLibrary
 {
+    /// <summary>The library the host's GL imports name.</summary>
+    public const string Name = "libGL.so.1";
+
     private static int s_registered;
 
     /// <summary>Whether frames draw into framebuffers of our own, resolved onto the screen by a thread of its own;
@@ -28,7 +31,7 @@ internal static class GlLibrary
 
     private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {
-        if (name != "libGL.so.1")
+        if (name != Name)
         {
             return 0;
         }

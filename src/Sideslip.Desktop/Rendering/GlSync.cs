@@ -6,7 +6,7 @@ namespace Sideslip.Desktop.Rendering;
 /// context's own library (glvnd's libGL) dispatches them to the current context.</summary>
 internal static partial class GlSync
 {
-    private const string Library = "libGL.so.1";
+    private const string Library = GlLibrary.Name;
     private const uint SyncGpuCommandsComplete = 0x9117;
     private const ulong TimeoutIgnored = ulong.MaxValue;
 

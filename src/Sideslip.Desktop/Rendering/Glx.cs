@@ -6,7 +6,7 @@ namespace Sideslip.Desktop.Rendering;
 /// (<see cref="Window.SwapThread"/>). The context's own library (glvnd's libGL) dispatches them to Mesa.</summary>
 internal static partial class Glx
 {
-    private const string Library = "libGL.so.1";
+    private const string Library = GlLibrary.Name;
     private const int ScreenAttribute = 0x800C;
     private const int FBConfigId = 0x8013;
     private const int RgbaType = 0x8014;

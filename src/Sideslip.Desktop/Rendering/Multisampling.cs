@@ -7,7 +7,7 @@ namespace Sideslip.Desktop.Rendering;
 /// blends a quarter of the samples and the picture stays the same. A window without samples ignores it.</summary>
 internal static partial class Multisampling
 {
-    private const string Library = "libGL.so.1";
+    private const string Library = GlLibrary.Name;
     private const uint Multisample = 0x809D;
 
     /// <summary>Whether shapes drawn now are multisampled (where the window has samples).</summary>

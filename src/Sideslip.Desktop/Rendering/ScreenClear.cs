@@ -9,7 +9,7 @@ namespace Sideslip.Desktop.Rendering;
 /// 9 ms a frame, against 3 ms for both at once. Nothing here draws with the stencil.</summary>
 internal static partial class ScreenClear
 {
-    private const string Library = "libGL.so.1";
+    private const string Library = GlLibrary.Name;
     private const uint DepthBufferBit = 0x100;
     private const uint StencilBufferBit = 0x400;
     private const uint ColorBufferBit = 0x4000;
