@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Sideslip.Desktop.Rendering;
 
-/// <summary>The GL framebuffer calls raylib does not expose (multisampled buffers, blits, the clip origin), for the
-/// context current on the calling thread.</summary>
+/// <summary>The GL framebuffer calls raylib does not expose (multisampled buffers, blits), for the context current on
+/// the calling thread.</summary>
 internal static partial class GlFramebuffers
 {
     public const uint Framebuffer = 0x8D40;
@@ -15,9 +15,6 @@ internal static partial class GlFramebuffers
     public const uint Rgba8 = 0x8058;
     public const uint Depth24Stencil8 = 0x88F0;
     public const uint FramebufferComplete = 0x8CD5;
-    public const uint LowerLeft = 0x8CA1;
-    public const uint UpperLeft = 0x8CA2;
-    public const uint NegativeOneToOne = 0x935E;
     private const string Library = GlLibrary.Name;
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
@@ -40,10 +37,11 @@ internal static partial class GlFramebuffers
 
     public static unsafe void DeleteRenderbuffer(uint renderbuffer) => DeleteRenderbuffers(1, &renderbuffer);
 
-    /// <summary>Averages the read framebuffer's samples into the draw framebuffer, turned upside down in GL's terms:
-    /// row for row in memory between a framebuffer drawn with the clip origin at the top and the window.</summary>
-    public static void ResolveFlipped(int width, int height) =>
-        BlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColorBufferBit, Nearest);
+    /// <summary>Averages the read framebuffer's samples into the draw framebuffer; <paramref name="turned"/> for one
+    /// drawn with the clip origin at the top (<see cref="ClipOrigin"/>), whose rows then land row for row in memory in
+    /// the window, upside down in GL's terms.</summary>
+    public static void Resolve(int width, int height, bool turned) =>
+        BlitFramebuffer(0, 0, width, height, 0, turned ? height : 0, width, turned ? 0 : height, ColorBufferBit, Nearest);
 
     [LibraryImport(Library, EntryPoint = "glBindFramebuffer")]
     public static partial void Bind(uint target, uint framebuffer);
@@ -59,9 +57,6 @@ internal static partial class GlFramebuffers
 
     [LibraryImport(Library, EntryPoint = "glCheckFramebufferStatus")]
     public static partial uint CheckStatus(uint target);
-
-    [LibraryImport(Library, EntryPoint = "glClipControl")]
-    public static partial void ClipControl(uint origin, uint depth);
 
     [LibraryImport(Library, EntryPoint = "glGenFramebuffers")]
     private static unsafe partial void GenFramebuffers(int count, uint* ids);

@@ -4,18 +4,27 @@ namespace Sideslip.Desktop.Rendering;
 
 /// <summary>
 /// A framebuffer of our own, the window's size, with a colour and a depth buffer of <see cref="Samples"/> samples a
-/// pixel (none: one), that a frame draws into instead of the window. It is drawn with the clip origin at the top,
-/// so that its rows lie in memory as the window's own do: the samples fall where they fell in the window and the
-/// pictures stay the same to the bit. Make it once the window's GL context is current.
+/// pixel (none: one), that a frame draws into instead of the window. Where GL has clip control it is drawn with the
+/// clip origin at the top (<see cref="Turned"/>), so that its rows lie in memory as the window's own do: the samples
+/// fall where they fell in the window and the pictures stay the same to the bit. Without, it is drawn with GL's own
+/// origin and resolved as it lies: as upright, only each pixel's pattern of samples is mirrored top to bottom. Make
+/// it once the window's GL context is current.
 /// </summary>
 internal sealed class SampledFramebuffer : IDisposable
 {
     private uint _framebuffer;
     private uint _depth;
 
-    public SampledFramebuffer(int samples) => Samples = samples;
+    public SampledFramebuffer(int samples, bool turned)
+    {
+        Samples = samples;
+        Turned = turned;
+    }
 
     public int Samples { get; }
+
+    /// <summary>Whether it is drawn with the clip origin at the top, and so resolved turned over.</summary>
+    public bool Turned { get; }
 
     public int Width { get; private set; }
 
@@ -71,26 +80,33 @@ internal sealed class SampledFramebuffer : IDisposable
             Attach(MakeBuffers(Samples, width, height));
         }
 
-        if (_framebuffer == 0)
+        bool made = _framebuffer != 0;
+        GlFramebuffers.Bind(Framebuffer, _framebuffer);
+        if (Turned && made)
         {
-            GlFramebuffers.Bind(Framebuffer, 0);
-            ClipControl(LowerLeft, NegativeOneToOne);
-            return false;
+            ClipOrigin.Top();
+        }
+        else if (Turned)
+        {
+            // The window keeps GL's origin at the bottom.
+            ClipOrigin.Bottom();
         }
 
-        GlFramebuffers.Bind(Framebuffer, _framebuffer);
-        ClipControl(UpperLeft, NegativeOneToOne);
-        return true;
+        return made;
     }
 
     /// <summary>Averages the samples into the window's back buffer and leaves the window bound with its own clip
     /// origin, so that what is read from the screen now is this frame (waiting for the rasteriser to finish it).</summary>
     public void ResolveToWindow()
     {
-        ClipControl(LowerLeft, NegativeOneToOne);
+        if (Turned)
+        {
+            ClipOrigin.Bottom();
+        }
+
         GlFramebuffers.Bind(ReadFramebuffer, _framebuffer);
         GlFramebuffers.Bind(DrawFramebuffer, 0);
-        ResolveFlipped(Width, Height);
+        Resolve(Width, Height, Turned);
         GlFramebuffers.Bind(Framebuffer, 0);
     }
 

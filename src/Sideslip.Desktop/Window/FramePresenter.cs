@@ -12,13 +12,16 @@ namespace Sideslip.Desktop.Window;
 /// and drawing go on into the other framebuffer. So a frame costs the main thread about the game's work and the
 /// drawing's submission, with the rasteriser beside them. Every frame is shown once and in order, as soon as it is
 /// drawn; the next frame is handed to the rasteriser only once the one before is on the screen, since llvmpipe
-/// draws frames in order and its swap waits for all it has been handed. Without the second context each frame is
-/// resolved and swapped at once, as it is handed over; where GL offers no framebuffers of our own
-/// (<see cref="GlLibrary.OwnFramebuffers"/>) frames draw into the multisampled window and are swapped the same way.
+/// draws frames in order and its swap waits for all it has been handed. Without a usable second context, or without
+/// fences, each frame is resolved and swapped at once, as it is handed over; without clip control the framebuffers
+/// are drawn with GL's own origin (<see cref="SampledFramebuffer.Turned"/>). Where GL offers no framebuffers of our own
+/// (<see cref="GlLibrary.OwnFramebuffers"/>, <see cref="GlFeatures"/>) frames draw into the window and are swapped
+/// the same way. One log line says which way frames go and why.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
     private readonly SampledFramebuffer[] _targets;
+    private readonly GlFeatures _gl;
     private SwapThread? _swap;
     private SwapThread? _starting;
     private int _slot;
@@ -37,19 +40,35 @@ internal sealed class FramePresenter : IDisposable
             return;
         }
 
-        _targets = [new SampledFramebuffer(samples), new SampledFramebuffer(samples)];
+        _gl = GlFeatures.OfCurrent();
+        if (!_gl.Framebuffers)
+        {
+            // The window was opened with one sample a pixel, so edges go unsmoothed, but upright.
+            _targets = [];
+            Log.Warning($"GL {_gl.Version} offers no framebuffers of our own: frames draw straight into the window, without multisampling.");
+            return;
+        }
+
+        _targets = [new SampledFramebuffer(samples, _gl.ClipControl), new SampledFramebuffer(samples, _gl.ClipControl)];
+        if (!_gl.Fences)
+        {
+            LogPath($"GL {_gl.Version} has no fences");
+            return;
+        }
+
         try
         {
-            _starting = SwapThread.Start(samples, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+            _starting = SwapThread.Start(samples, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), _gl.ClipControl);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            Log.Debug($"No GLX context for presenting ({e.Message}).");
+            LogPath($"no GLX calls: {e.Message}");
+            return;
         }
 
         if (_starting is null)
         {
-            NoSwapThread();
+            LogPath("GLX gives no context to share with");
         }
     }
 
@@ -148,11 +167,12 @@ internal sealed class FramePresenter : IDisposable
         swap.WaitShown();
         if (!swap.Current)
         {
+            LogPath(swap.Unusable);
             swap.Dispose();
-            NoSwapThread();
             return;
         }
 
+        LogPath(null);
         _swap = swap;
         for (int slot = 0; slot < _targets.Length; slot++)
         {
@@ -168,5 +188,24 @@ internal sealed class FramePresenter : IDisposable
         }
     }
 
-    private static void NoSwapThread() => Log.Debug("No second GL context: each frame is swapped as soon as it is drawn.");
+    /// <summary>Logs how frames go to the screen once that is settled: <paramref name="noSwapThread"/> says why the swap
+    /// thread does not run (null: it does). Anything but the usual way is worth a line on the console.</summary>
+    private void LogPath(string? noSwapThread)
+    {
+        string origin = _gl.ClipControl
+            ? "with the clip origin at the top"
+            : $"with GL's own origin (GL {_gl.Version} has no clip control) and are resolved without turning";
+        string shown = noSwapThread is null
+            ? "a thread of its own resolves and swaps each once drawn"
+            : $"each is resolved and swapped on the main thread ({noSwapThread})";
+        string line = $"Frames draw into {_targets[0].Samples}x framebuffers of our own {origin}; {shown}.";
+        if (_gl.ClipControl && noSwapThread is null)
+        {
+            Log.Debug(line);
+        }
+        else
+        {
+            Log.Info(line);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Sideslip.Desktop.Rendering;
 using static Sideslip.Desktop.Rendering.GlFramebuffers;
 
@@ -18,6 +19,7 @@ internal sealed class SwapThread : IDisposable
     private readonly nint _drawable;
     private readonly nint _config;
     private readonly nint _share;
+    private readonly bool _turned;
     private readonly Thread _thread;
     private readonly SemaphoreSlim _handed = new(0, 1);
     private readonly SemaphoreSlim _shown = new(0, 1);
@@ -36,30 +38,36 @@ internal sealed class SwapThread : IDisposable
     private bool _pending = true;
     private volatile bool _stopping;
 
-    private SwapThread(nint display, nint drawable, nint config, nint share, int samples, int width, int height)
+    private SwapThread(nint display, nint drawable, nint config, nint share, int samples, int width, int height, bool turned)
     {
         _display = display;
         _drawable = drawable;
         _config = config;
         _share = share;
+        _turned = turned;
         _width = width;
         _height = height;
         MadeSize = (width, height);
         _thread = new Thread(() => Run(samples)) { IsBackground = true, Name = "Sideslip swap" };
     }
 
-    /// <summary>Whether the thread's context is current on the window: known once <see cref="WaitShown"/> first
-    /// returned; without it nothing is shown.</summary>
+    /// <summary>Whether the thread's context is current on the window and can resolve and wait on fences: known
+    /// once <see cref="WaitShown"/> first returned; without it nothing is shown, and <see cref="Unusable"/> says why.</summary>
     public bool Current { get; private set; }
+
+    public string Unusable { get; private set; } = string.Empty;
 
     /// <summary>The size the thread made its buffers at.</summary>
     public (int Width, int Height) MadeSize { get; }
 
     /// <summary>Starts the thread for the window current on this thread, which will make two framebuffers' buffers
-    /// of <paramref name="samples"/> samples at <paramref name="width"/> × <paramref name="height"/>; null if GLX
-    /// gives no context to share with.</summary>
-    public static SwapThread? Start(int samples, int width, int height)
+    /// of <paramref name="samples"/> samples at <paramref name="width"/> × <paramref name="height"/> and resolve
+    /// frames <paramref name="turned"/> over or not (<see cref="SampledFramebuffer.Turned"/>); null if GLX gives no
+    /// context to share with. Throws <see cref="EntryPointNotFoundException"/> if the library lacks a GLX call.</summary>
+    public static SwapThread? Start(int samples, int width, int height, bool turned)
     {
+        // Here rather than at the first call on the thread, where it would end the program.
+        Marshal.PrelinkAll(typeof(Glx));
         nint display = Glx.GetCurrentDisplay();
         nint drawable = Glx.GetCurrentDrawable();
         nint share = Glx.GetCurrentContext();
@@ -69,7 +77,7 @@ internal sealed class SwapThread : IDisposable
             return null;
         }
 
-        var swap = new SwapThread(display, drawable, config, share, samples, width, height);
+        var swap = new SwapThread(display, drawable, config, share, samples, width, height, turned);
         swap._thread.Start();
         return swap;
     }
@@ -126,8 +134,7 @@ internal sealed class SwapThread : IDisposable
 
     private void Run(int samples)
     {
-        _context = Glx.CreateSharing(_display, _config, _share);
-        Current = _context != 0 && Glx.MakeCurrent(_display, _drawable, _context) != 0;
+        Current = TakeContext();
         if (Current)
         {
             Prepare(samples);
@@ -154,7 +161,7 @@ internal sealed class SwapThread : IDisposable
 
             Bind(ReadFramebuffer, Reader());
             Bind(DrawFramebuffer, 0);
-            ResolveFlipped(_width, _height);
+            Resolve(_width, _height, _turned);
             Glx.SwapBuffers(_display, _drawable);
             _shown.Release();
         }
@@ -180,8 +187,30 @@ internal sealed class SwapThread : IDisposable
         _generation = -1;
         Bind(ReadFramebuffer, Reader());
         Bind(DrawFramebuffer, 0);
-        ResolveFlipped(1, 1);
+        Resolve(1, 1, _turned);
         GlSync.Finish();
+    }
+
+    /// <summary>A context of its own current on the window, if it can do what the thread does: its version may be
+    /// lower than the drawing context's (it is made the old way, without asking for one).</summary>
+    private bool TakeContext()
+    {
+        _context = Glx.CreateSharing(_display, _config, _share);
+        if (_context == 0 || Glx.MakeCurrent(_display, _drawable, _context) == 0)
+        {
+            Unusable = "GLX made no second context on the window";
+            return false;
+        }
+
+        var gl = GlFeatures.OfCurrent();
+        if (gl.Framebuffers && gl.Fences)
+        {
+            return true;
+        }
+
+        Unusable = $"the second context's GL {gl.Version} lacks {(gl.Framebuffers ? "fences" : "framebuffers")}";
+        Glx.MakeCurrent(_display, 0, 0);
+        return false;
     }
 
     /// <summary>This context's framebuffer on the slot's colour buffer, attached again if the buffers were made anew.</summary>

@@ -10,8 +10,8 @@ using Material = Sideslip.Engine.Rendering.Material;
 
 namespace Sideslip.Tests.Window;
 
-/// <summary>Frames drawn into the presenter's own framebuffer (upside down in GL's terms, so that its rows lie as the
-/// window's do) and resolved into the window.</summary>
+/// <summary>Frames drawn into the presenter's own framebuffer (with clip control upside down in GL's terms, so that
+/// its rows lie as the window's do; without, in GL's own order) and resolved into the window.</summary>
 [Collection(RenderWindowCollection.Name)]
 public sealed class SampledFramebufferTests(RenderWindow window) : IDisposable
 {
@@ -19,17 +19,20 @@ public sealed class SampledFramebufferTests(RenderWindow window) : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    [WindowFact]
-    public unsafe void A_frame_through_our_framebuffer_is_the_windows_picture_to_the_bit_and_with_samples_only_its_edges_change()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public unsafe void A_frame_through_our_framebuffer_is_the_windows_picture_to_the_bit_and_with_samples_only_its_edges_change(bool turned)
     {
         _host.Host.SetScreenSize(RenderWindow.Width, RenderWindow.Height);
         Scene();
-        using var single = new SampledFramebuffer(0);
-        using var sampled = new SampledFramebuffer(4);
+        using var single = new SampledFramebuffer(0, turned);
+        using var sampled = new SampledFramebuffer(4, turned);
         var direct = Capture(null, "framebuffer-window");
-        var through = Capture(single, "framebuffer-one-sample");
-        var smoothed = Capture(sampled, "framebuffer-four-samples");
-        var after = Capture(null, "framebuffer-window-after");
+        string origin = turned ? "top" : "bottom";
+        var through = Capture(single, $"framebuffer-one-sample-{origin}");
+        var smoothed = Capture(sampled, $"framebuffer-four-samples-{origin}");
+        var after = Capture(null, $"framebuffer-window-after-{origin}");
         try
         {
             var plain = new ReadOnlySpan<uint>(direct.Data, RenderWindow.Width * RenderWindow.Height);
