@@ -62,7 +62,7 @@ internal sealed class FramePresenter : IDisposable
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            LogPath($"no GLX calls: {e.Message}");
+            LogPath($"the GL library lacks a GLX call ({e.Message})");
             return;
         }
 
@@ -194,10 +194,10 @@ internal sealed class FramePresenter : IDisposable
     {
         string origin = _gl.ClipControl
             ? "with the clip origin at the top"
-            : $"with GL's own origin (GL {_gl.Version} has no clip control) and are resolved without turning";
+            : $"with GL's own origin, since GL {_gl.Version} has no clip control";
         string shown = noSwapThread is null
-            ? "a thread of its own resolves and swaps each once drawn"
-            : $"each is resolved and swapped on the main thread ({noSwapThread})";
+            ? "a thread of its own resolves and swaps each"
+            : $"each is resolved and swapped on the main thread, since {noSwapThread}";
         string line = $"Frames draw into {_targets[0].Samples}x framebuffers of our own {origin}; {shown}.";
         if (_gl.ClipControl && noSwapThread is null)
         {
