@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sideslip.Desktop.Rendering;
 using Sideslip.Engine.Diagnostics;
 
 namespace Sideslip.Desktop.Interface;
@@ -239,7 +240,7 @@ internal sealed unsafe class SpriteLibrary : IDisposable
     public static Image PaintImage(SpriteRecipe recipe, RenderTexture2D target)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Blank);
+        ScreenClear.To(Color.Blank);
         Rlgl.DisableBackfaceCulling();
         new SpritePainting(target.Texture.Width).Paint(recipe.Shapes);
         Rlgl.DrawRenderBatchActive();
