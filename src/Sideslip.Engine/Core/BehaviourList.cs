@@ -17,6 +17,10 @@ internal sealed class BehaviourList
 
     // Beside each slot, whether its component rests (see Component.UpdateResting), so a walk passes it unread.
     private bool[] _resting = new bool[64];
+
+    // Beside each slot, the type of a component whose FixedUpdate may run beside others of its type (see
+    // ParallelFixedUpdateAttribute); a hole keeps it, so that a car leaving does not split a run in two.
+    private Type?[] _apartKinds = new Type?[64];
     private int _holes;
     private bool _walking;
 
@@ -35,6 +39,10 @@ internal sealed class BehaviourList
 
     /// <summary>Whether the component in slot <paramref name="index"/> rests: a walk passes it without reaching it.</summary>
     public bool IsResting(int index) => _resting[index];
+
+    /// <summary>The type whose components next to slot <paramref name="index"/> may run their FixedUpdate together
+    /// with it, or null.</summary>
+    public Type? ApartKind(int index) => _apartKinds[index];
 
     /// <summary>Takes a listed component's resting flag into its slot.</summary>
     public void RestingChanged(Component component)
@@ -126,13 +134,55 @@ internal sealed class BehaviourList
 
             item.SetSlot(_hook, write);
             _resting[write] = _resting[read];
+            _apartKinds[write] = _apartKinds[read];
             _items[write++] = item;
         }
 
         Array.Clear(_items, write, Count - write);
         Array.Clear(_resting, write, Count - write);
+        Array.Clear(_apartKinds, write, Count - write);
         Count = write;
         _holes = 0;
+    }
+
+    /// <summary>Thousands of components lie kilobytes apart, so a walk starts loading the component four ahead (none
+    /// that rests). The FixedUpdate walk reaches further, for the components that name the body they drive
+    /// (<see cref="Component.DrivenBody"/>): the component twelve ahead, its transform and body eight ahead, the
+    /// body's Jitter2 object and the slot of its data four ahead and the data two ahead, each once the one before is
+    /// in (closer steps were still waiting for the one before at 3,000 police).</summary>
+    public void PrefetchAhead(int i, int count)
+    {
+        if (!IsFixedUpdate)
+        {
+            if (i + 4 < count && !IsResting(i + 4))
+            {
+                Prefetch.Object(_items[i + 4]);
+            }
+
+            return;
+        }
+
+        if (i + 12 < count)
+        {
+            Prefetch.Object(_items[i + 12]);
+        }
+
+        if (i + 8 < count && _items[i + 8] is { } near)
+        {
+            Prefetch.Object(near.Transform);
+            Prefetch.Object(near.DrivenBody);
+        }
+
+        if (i + 4 < count && _items[i + 4]?.DrivenBody is { } body)
+        {
+            Prefetch.Object(body.Body);
+            Prefetch.Address(body.DataSlot);
+        }
+
+        if (i + 2 < count && _items[i + 2]?.DrivenBody is { Body: not null } soon)
+        {
+            Prefetch.Value(ref soon.Data);
+        }
     }
 
     private int LastOrder()
@@ -154,10 +204,12 @@ internal sealed class BehaviourList
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _resting, _items.Length);
+            Array.Resize(ref _apartKinds, _items.Length);
         }
 
         component.SetSlot(_hook, Count);
         _resting[Count] = component.RestsFrom(_hook);
+        _apartKinds[Count] = KindOf(component);
         _items[Count++] = component;
     }
 
@@ -176,11 +228,16 @@ internal sealed class BehaviourList
         {
             _items[i] = _items[i - 1];
             _resting[i] = _resting[i - 1];
+            _apartKinds[i] = _apartKinds[i - 1];
             _items[i]!.SetSlot(_hook, i);
         }
 
         _items[at] = component;
         _resting[at] = component.RestsFrom(_hook);
+        _apartKinds[at] = KindOf(component);
         component.SetSlot(_hook, at);
     }
+
+    private Type? KindOf(Component component) =>
+        IsFixedUpdate && (component.Hooks & ComponentHooks.FixedUpdateApart) != 0 ? component.GetType() : null;
 }

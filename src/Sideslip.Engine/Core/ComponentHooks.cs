@@ -14,6 +14,9 @@ internal enum ComponentHooks
     LateUpdate = 4,
     CollisionEnter = 8,
     TriggerEnter = 16,
+
+    /// <summary>FixedUpdate may run beside others of its type (<see cref="ParallelFixedUpdateAttribute"/>).</summary>
+    FixedUpdateApart = 32,
 }
 
 internal static class ComponentHookCache
@@ -49,6 +52,11 @@ internal static class ComponentHookCache
         if (Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)))
         {
             hooks |= ComponentHooks.TriggerEnter;
+        }
+
+        if ((hooks & ComponentHooks.FixedUpdate) != 0 && Attribute.IsDefined(type, typeof(ParallelFixedUpdateAttribute), inherit: true))
+        {
+            hooks |= ComponentHooks.FixedUpdateApart;
         }
 
         var order = (UpdateOrderAttribute?)Attribute.GetCustomAttribute(type, typeof(UpdateOrderAttribute), inherit: true);

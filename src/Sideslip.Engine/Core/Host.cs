@@ -34,8 +34,10 @@ namespace Sideslip.Engine.Core;
 /// </summary>
 public sealed class Host : IDisposable
 {
+    private static readonly Action<Component> s_fixedUpdate = static c => c.InvokeFixedUpdate();
     private static Host? s_current;
     private readonly IInputSource? _inputSource;
+    private readonly ParallelFixedUpdates _parallelFixedUpdates = new();
     private double _fixedAccumulator;
     private bool _disposed;
     private float _interfaceScale = 1f;
@@ -269,97 +271,114 @@ public sealed class Host : IDisposable
     private void RunPhysicsSteps()
     {
         _fixedAccumulator += Clock.ScaledDelta;
-        while (_fixedAccumulator >= FrameClock.FixedStep - 1e-6)
-        {
-            _fixedAccumulator -= FrameClock.FixedStep;
-            Clock.InFixedStep = true;
-            Clock.FixedStepCount++;
-            try
-            {
-                RunAll(Lifecycle.FixedUpdates, static c => c.InvokeFixedUpdate());
-                Physics.Step(FrameClock.FixedStep);
-            }
-            finally
-            {
-                Clock.InFixedStep = false;
-            }
-        }
-    }
-
-    /// <summary>Thousands of components lie kilobytes apart, so a walk starts loading the component four ahead (none
-    /// that rests). The FixedUpdate walk reaches further, for the components that name the body they drive
-    /// (<see cref="Component.DrivenBody"/>): the component twelve ahead, its transform and body eight ahead, the
-    /// body's Jitter2 object and the slot of its data four ahead and the data two ahead, each once the one before is
-    /// in (closer steps were still waiting for the one before at 3,000 police).</summary>
-    private static void PrefetchAhead(BehaviourList list, int i, int count)
-    {
-        if (!list.IsFixedUpdate)
-        {
-            if (i + 4 < count && !list.IsResting(i + 4))
-            {
-                Prefetch.Object(list[i + 4]);
-            }
-
-            return;
-        }
-
-        if (i + 12 < count)
-        {
-            Prefetch.Object(list[i + 12]);
-        }
-
-        if (i + 8 < count && list[i + 8] is { } near)
-        {
-            Prefetch.Object(near.Transform);
-            Prefetch.Object(near.DrivenBody);
-        }
-
-        if (i + 4 < count && list[i + 4]?.DrivenBody is { } body)
-        {
-            Prefetch.Object(body.Body);
-            Prefetch.Address(body.DataSlot);
-        }
-
-        if (i + 2 < count && list[i + 2]?.DrivenBody is { Body: not null } soon)
-        {
-            Prefetch.Value(ref soon.Data);
-        }
-    }
-
-    private void RunAll(BehaviourList list, Action<Component> callback)
-    {
-        int count = list.Count;
-        list.BeginWalk();
         try
         {
-            for (int i = 0; i < count; i++)
+            while (_fixedAccumulator >= FrameClock.FixedStep - 1e-6)
             {
-                PrefetchAhead(list, i, count);
-
-                if (list.IsResting(i))
-                {
-                    continue;
-                }
-
-                var component = list[i];
-                if (component is null || !component.IsOn)
-                {
-                    continue;
-                }
-
+                _fixedAccumulator -= FrameClock.FixedStep;
+                Clock.InFixedStep = true;
+                Clock.FixedStepCount++;
                 try
                 {
-                    callback(component);
+                    RunFixedUpdates(Physics.WakeWorkers());
+                    Physics.Step(FrameClock.FixedStep);
                 }
-                catch (Exception e)
+                finally
                 {
-                    Log.Exception(e, component);
+                    Clock.InFixedStep = false;
                 }
             }
         }
         finally
         {
+            Physics.RestWorkers();
+        }
+    }
+
+    /// <summary>The FixedUpdate walk; with Jitter2's workers awake for the coming step, runs of
+    /// <see cref="ParallelFixedUpdateAttribute"/> components of one type go to them.</summary>
+    private void RunFixedUpdates(bool onWorkers)
+    {
+        var list = Lifecycle.FixedUpdates;
+        if (!onWorkers)
+        {
+            RunAll(list, s_fixedUpdate);
+            return;
+        }
+
+        int count = list.Count;
+        list.BeginWalk();
+        try
+        {
+            int i = 0;
+            while (i < count)
+            {
+                var kind = list.ApartKind(i);
+                int end = i + 1;
+                while (kind is not null && end < count && list.ApartKind(end) == kind)
+                {
+                    end++;
+                }
+
+                if (kind is not null && end - i >= ParallelFixedUpdates.MinRun)
+                {
+                    _parallelFixedUpdates.Run(this, list, i, end, count);
+                }
+                else
+                {
+                    RunRange(list, i, end, count, s_fixedUpdate);
+                }
+
+                i = end;
+            }
+        }
+        finally
+        {
             list.EndWalk();
+        }
+    }
+
+    private static void RunAll(BehaviourList list, Action<Component> callback)
+    {
+        int count = list.Count;
+        list.BeginWalk();
+        try
+        {
+            RunRange(list, 0, count, count, callback);
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    /// <summary>Calls slots [<paramref name="start"/>, <paramref name="end"/>) of a walk over <paramref name="count"/>
+    /// slots in order, logging what a callback throws.</summary>
+    private static void RunRange(BehaviourList list, int start, int end, int count, Action<Component> callback)
+    {
+        for (int i = start; i < end; i++)
+        {
+            list.PrefetchAhead(i, count);
+
+            if (list.IsResting(i))
+            {
+                continue;
+            }
+
+            var component = list[i];
+            if (component is null || !component.IsOn)
+            {
+                continue;
+            }
+
+            try
+            {
+                callback(component);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, component);
+            }
         }
     }
 }

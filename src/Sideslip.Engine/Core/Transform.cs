@@ -132,7 +132,18 @@ public sealed class Transform
     public Matrix4x4 WorldToLocalMatrix =>
         Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) =>
+        SetPositionAndRotation(position, rotation, Interlocked.Increment(ref s_clock));
+
+    /// <summary>Takes <paramref name="count"/> ticks of the clock at once and returns the first, for a pass that
+    /// writes thousands of poses from several threads (<see cref="SetPositionAndRotation(Vector3, Quaternion, long)"/>):
+    /// one shared counter bumped by each write would bounce between their cores.</summary>
+    internal static long TakeTicks(int count) => Interlocked.Add(ref s_clock, count) - count + 1;
+
+    /// <summary>As <see cref="SetPositionAndRotation(Vector3, Quaternion)"/>, with a tick taken by
+    /// <see cref="TakeTicks"/> and not used before. A transform with a parent reads the parent's pose, so only a
+    /// root may be written while other threads write theirs.</summary>
+    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation, long tick)
     {
         if (Parent is null)
         {
@@ -145,7 +156,7 @@ public sealed class Transform
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
 
-        MarkMoved();
+        _stamp = tick;
     }
 
     public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)

@@ -35,12 +35,11 @@ public ref struct BodyPush
 
         // What Jitter2's velocity setters do beyond the store: clear the axes it holds, refresh the broad phase of a
         // body with continuous collision, wake a sleeping body, and restart the rest timer of a moving one. Only the
-        // last applies to a body that passes this test, and it is done once in Apply.
-        ref var data = ref rb.Data;
-        _held = data.IsActive && data.MotionType == MotionType.Dynamic && data.AllowedMotion == MotionAxes.All &&
-            !_body.EnableCcd;
+        // last applies to a body that takes a held push, and it is done once in Apply.
+        _held = rb.TakesHeldPush;
         if (_held)
         {
+            ref var data = ref rb.Data;
             _velocity = data.Velocity;
             _angularVelocity = data.AngularVelocity;
         }

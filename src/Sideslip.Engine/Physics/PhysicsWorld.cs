@@ -7,6 +7,7 @@ using Jitter2.DataStructures;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
 using Sideslip.Engine.Core;
 using Sideslip.Engine.Diagnostics;
 
@@ -39,6 +40,7 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _orphans = [];
     private readonly List<ColliderPair> _collisions = [];
     private readonly List<ColliderPair> _triggerEnters = [];
+    private static readonly Comparison<Rigidbody> s_bySlot = static (a, b) => a.Slot.CompareTo(b.Slot);
     private static readonly Comparison<Arbiter> s_byContactKey = static (a, b) =>
     {
         var ka = a.Handle.Data.Key;
@@ -52,16 +54,28 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly Collision _collision = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<SceneObject> _onLayerChanged;
+    private readonly Action<Batch> _writeBackBatch;
     private List<ColliderPair> _triggerPairs = [];
     private List<ColliderPair> _triggerPairsNext = [];
     private int _matrixVersionSeen;
     private int _nextColliderId;
     private bool _stepping;
+    private bool _workersAwake;
+    private bool _workersHeld;
+
+    // Bodies whose transform has a parent, counted by the sync before the step.
+    private int _nestedBodies;
 
     /// <summary>Measured with the chase, threaded and single steps taking turns: from about 400 awake bodies (a pile
     /// of 300 and a crowd of separate cars behind it) the threaded step is 15–60 % shorter, at 100–300 it gains
     /// 0–13 %, and at 30–60 it is slower.</summary>
     public const int DefaultThreadedFromAwakeBodies = 400;
+
+    // Fewer bodies are written back on one thread: a task's hand-out would cost more than it saves.
+    private const int ThreadedWriteBackFrom = 256;
+
+    // A body's write-back is about a tenth of a microsecond.
+    private const int WriteBackPerTask = 32;
 
     public PhysicsWorld()
     {
@@ -72,13 +86,15 @@ internal sealed class PhysicsWorld : IDisposable
         // give the floats of a step on one thread.
         _world.SolveMode = SolveMode.Deterministic;
 
-        // Between threaded steps the workers wait on an event instead of spinning for the next one.
-        _world.ThreadModel = World.ThreadModelType.Regular;
+        // A threaded step leaves the workers awake for the write-back; they go back to waiting on an event after it
+        // (or after the frame's steps: see WakeWorkers), so that they do not spin between frames.
+        _world.ThreadModel = World.ThreadModelType.Persistent;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         _queries = new SceneQueries(_world.DynamicTree);
         _onBeginCollide = OnBeginCollide;
         _onLayerChanged = OnLayerChanged;
+        _writeBackBatch = WriteBack;
     }
 
     public Vector3 Gravity
@@ -120,6 +136,38 @@ internal sealed class PhysicsWorld : IDisposable
 
     public int NextColliderId() => _nextColliderId++;
 
+    /// <summary>Wakes Jitter2's workers when the coming step will run on them (going by the bodies the last step left
+    /// awake), at the start of the fixed step: their waking then overlaps the FixedUpdate walk, which hands them its
+    /// runs of <see cref="ParallelFixedUpdateAttribute"/> components, and the step's first threaded phase finds them
+    /// up. The caller holds them awake through the steps that follow until <see cref="RestWorkers"/>, so a frame of
+    /// two steps wakes them once. True while they are awake.</summary>
+    public bool WakeWorkers()
+    {
+        if (_world.RigidBodies.ActiveCount >= ThreadedFromAwakeBodies)
+        {
+            if (!_workersAwake)
+            {
+                Workers.Wake();
+                _workersAwake = true;
+            }
+
+            _workersHeld = true;
+        }
+
+        return _workersAwake;
+    }
+
+    /// <summary>Puts the workers back to waiting on an event (they would poll for tasks otherwise).</summary>
+    public void RestWorkers()
+    {
+        _workersHeld = false;
+        if (_workersAwake)
+        {
+            Workers.Rest();
+            _workersAwake = false;
+        }
+    }
+
     /// <summary>Advances the simulation by one fixed step, then delivers its contact events.</summary>
     public void Step(float dt)
     {
@@ -136,19 +184,33 @@ internal sealed class PhysicsWorld : IDisposable
         // Jitter2 starts its pool of workers (0.9 of the cores, one pool for the process) at the first threaded step.
         bool threaded = _world.RigidBodies.ActiveCount >= ThreadedFromAwakeBodies && !AwakeStaticTouchesSleeper();
         ThreadedStepCount += threaded ? 1 : 0;
+
         try
         {
             _world.Step(dt, threaded);
         }
         finally
         {
+            // A step on one thread puts the workers to rest; a threaded one leaves them awake.
+            _workersAwake = threaded;
             _stepping = false;
             LastSolverTime = Stopwatch.GetElapsedTime(start);
             StepCount++;
             CountJitter(bytes);
         }
 
-        WriteBack();
+        try
+        {
+            WriteBack();
+        }
+        finally
+        {
+            if (!_workersHeld)
+            {
+                RestWorkers();
+            }
+        }
+
         RestoreBroken();
         CollectCollisions();
         CollectTriggerEnters();
@@ -827,11 +889,13 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void SyncFromTransforms()
     {
+        _nestedBodies = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             PrefetchAhead(i, jitterData: false);
             var rb = _bodies[i];
             SyncFromTransform(rb);
+            _nestedBodies += rb.Transform.Parent is null ? 0 : 1;
 
             // Jitter2 finds contacts before it applies wake-ups, so this is what its pair tests will see.
             rb.AwakeForContacts = rb.AwakeAfterStep;
@@ -947,9 +1011,29 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Writes the step's poses to the transforms: on Jitter2's workers, still awake from a threaded step, when
+    /// every body is a root (a child's pose is turned into its parent's frame, which another thread may be writing).
+    /// Each body's write touches its own objects alone, and the clock's ticks are taken in blocks, so the result is
+    /// that of one pass in order.</summary>
     private void WriteBack()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_workersAwake && _nestedBodies == 0 && _bodies.Count >= ThreadedWriteBackFrom)
+        {
+            Workers.For(0, _bodies.Count, WriteBackPerTask, _writeBackBatch);
+        }
+        else
+        {
+            WriteBack(new Batch(0, _bodies.Count));
+        }
+
+        // In the order of the bodies, as one pass finds them.
+        _broken.Sort(s_bySlot);
+    }
+
+    private void WriteBack(Batch batch)
+    {
+        long tick = Transform.TakeTicks(batch.End - batch.Start);
+        for (int i = batch.Start; i < batch.End; i++)
         {
             PrefetchAhead(i, jitterData: true);
             var rb = _bodies[i];
@@ -974,12 +1058,16 @@ internal sealed class PhysicsWorld : IDisposable
             if (!position.IsFinite() || !rotation.IsFinite() ||
                 !data.Velocity.ToNumerics().IsFinite() || !data.AngularVelocity.ToNumerics().IsFinite())
             {
-                _broken.Add(rb);
+                lock (_broken)
+                {
+                    _broken.Add(rb);
+                }
+
                 continue;
             }
 
             var t = rb.Transform;
-            t.SetPositionAndRotation(position - Vector3.Transform(rb.CenterOffset, rotation), rotation);
+            t.SetPositionAndRotation(position - Vector3.Transform(rb.CenterOffset, rotation), rotation, tick++);
             rb.SyncedVersion = t.Version;
             if (rb.HasChildColliders)
             {

@@ -230,6 +230,24 @@ public sealed class Rigidbody : Component
     /// the passes over thousands of bodies then wait for one far read fewer than through the body object.</summary>
     internal ref RigidBodyData Data => ref _handle.Data;
 
+    /// <summary>Whether a <see cref="BodyPush"/> on the body holds its velocities: an awake dynamic body free on every
+    /// axis, without continuous collision. Such a push touches this body's data alone (Jitter2's setters would also
+    /// clear held axes, refresh the broad phase or wake the body), so pushes on different bodies may run at once.</summary>
+    internal bool TakesHeldPush
+    {
+        get
+        {
+            if (_body is null)
+            {
+                return false;
+            }
+
+            ref var data = ref Data;
+            return data.IsActive && data.MotionType == MotionType.Dynamic && data.AllowedMotion == MotionAxes.All &&
+                !_body.EnableCcd;
+        }
+    }
+
     /// <summary>Where the handle's pointer to <see cref="Data"/> lies, for <see cref="Prefetch"/>.</summary>
     internal nint DataSlot => Unsafe.As<JHandle<RigidBodyData>, nint>(ref _handle);
 

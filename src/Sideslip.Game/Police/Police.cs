@@ -18,6 +18,8 @@ namespace Sideslip.Game.Pursuit;
 /// abilities destroy, freeze or slow it. Cars are pooled: a wreck goes back to its spawner's pool and is handed out
 /// again as a new car (<see cref="Life"/> tells the lives apart).
 /// </summary>
+// Its drive reads the player's car and writes its own fields and body alone, so thousands of them may drive at once.
+[ParallelFixedUpdate]
 public sealed class Police : Component
 {
     public const string TAG = "Police";
