@@ -17,9 +17,10 @@ public sealed class FrameAllocationTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(300)] // the shipped crowd size: all 210 are full bodies
-    [InlineData(50)] // 160 drive in the far crowd, ranked and handed over every step
-    public void A_play_frame_with_hundreds_of_police_chasing_allocates_nothing(int fullBodies)
+    [InlineData(300, false)] // the shipped crowd size: all 210 are full bodies
+    [InlineData(50, false)] // 160 drive in the far crowd, ranked and handed over every step
+    [InlineData(50, true)] // the same with the police driven, the step taken and the poses written on Jitter2's workers
+    public void A_play_frame_with_hundreds_of_police_chasing_allocates_nothing(int fullBodies, bool onWorkers)
     {
         // The car holds its place and the police chase from beyond the ground, so no contact pairs and no ground
         // moves come and go (those are events that allocate in the physics library); what is left is a frame of
@@ -28,6 +29,7 @@ public sealed class FrameAllocationTests : IDisposable
         var spawner = _game.Session.Police;
         var crowd = spawner.GetComponent<PoliceCrowd>()!;
         crowd.fullBodies = fullBodies;
+        Host.Current.Physics.ThreadedFromAwakeBodies = onWorkers ? 0 : int.MaxValue;
         spawner.radius = 300f;
         _game.StartRun();
         for (int i = 0; i < 200; i++)
