@@ -57,17 +57,13 @@ internal sealed class ParallelFixedUpdates
         }
 
         var later = _later.AsSpan(0, end - start);
-        int at = later.IndexOf(true);
-        while (at >= 0)
+        for (int at = Marks.Next(later, 0); at >= 0; at = Marks.Next(later, at + 1))
         {
             later[at] = false;
             if (list[start + at] is { IsOn: true } component)
             {
                 host.Invoke(component, static c => c.InvokeFixedUpdate());
             }
-
-            int next = later[(at + 1)..].IndexOf(true);
-            at = next < 0 ? -1 : at + 1 + next;
         }
 
         _list = null!;

@@ -55,6 +55,7 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<SceneObject> _onLayerChanged;
     private readonly Action<Batch> _writeBackBatch;
+    private readonly Action<Batch> _findMovedBatch;
     private List<ColliderPair> _triggerPairs = [];
     private List<ColliderPair> _triggerPairsNext = [];
     private int _matrixVersionSeen;
@@ -65,6 +66,10 @@ internal sealed class PhysicsWorld : IDisposable
 
     // Bodies whose transform has a parent, counted by the sync before the step.
     private int _nestedBodies;
+
+    // By slot of _bodies: moved by code (found by the sync's threaded pass); asleep after the last step or when added.
+    private bool[] _marks = [];
+    private bool[] _asleep = new bool[64];
 
     /// <summary>Measured with the chase, threaded and single steps taking turns: from about 400 awake bodies (a pile
     /// of 300 and a crowd of separate cars behind it) the threaded step is 15–60 % shorter, at 100–300 it gains
@@ -95,6 +100,7 @@ internal sealed class PhysicsWorld : IDisposable
         _onBeginCollide = OnBeginCollide;
         _onLayerChanged = OnLayerChanged;
         _writeBackBatch = WriteBack;
+        _findMovedBatch = FindMoved;
     }
 
     public Vector3 Gravity
@@ -234,21 +240,25 @@ internal sealed class PhysicsWorld : IDisposable
     /// contacts was removed) touches a sleeping body. The narrow phase then rewrites that sleeping contact in place,
     /// and on another worker a new contact can take its slot at that moment (Jitter2 moves the first sleeping contact
     /// aside to make room among the awake ones): the write lands in the new contact, and the step would not replay.
-    /// Such a step runs on one thread, which gives the same floats.
+    /// Such a step runs on one thread, which gives the same floats. Looked for from the sleeping side: the ground under
+    /// a crowd has a contact with every car on it, while the bodies asleep are few (only a step puts one to sleep, so
+    /// those the last write-back found asleep and those added asleep since are all there are).
     /// </summary>
     private bool AwakeStaticTouchesSleeper()
     {
-        foreach (var collider in _statics)
+        var asleep = _asleep.AsSpan(0, _bodies.Count);
+        for (int i = Marks.Next(asleep, 0); i >= 0; i = Marks.Next(asleep, i + 1))
         {
-            var body = collider.StaticBody!;
-            if (!body.IsActive)
+            var body = _bodies[i].Body!;
+            if (body.IsActive)
             {
                 continue;
             }
 
             foreach (var arbiter in body.Contacts)
             {
-                if (!(ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1).IsActive)
+                var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+                if (other.MotionType == MotionType.Static && other.IsActive)
                 {
                     return true;
                 }
@@ -283,6 +293,12 @@ internal sealed class PhysicsWorld : IDisposable
         rb.AwakeAfterStep = body.IsActive;
         rb.ApplySettings();
         rb.Slot = _bodies.Count;
+        if (_asleep.Length == _bodies.Count)
+        {
+            Array.Resize(ref _asleep, 2 * _asleep.Length);
+        }
+
+        _asleep[rb.Slot] = !body.IsActive;
         _bodies.Add(rb);
         long bytes = AllocatedSoFar();
         JitterTables.Reserve(_world, _contactShards, _bodies.Count);
@@ -343,6 +359,8 @@ internal sealed class PhysicsWorld : IDisposable
         int slot = rb.Slot;
         var last = _bodies[^1];
         _bodies[slot] = last;
+        _asleep[slot] = _asleep[last.Slot];
+        _asleep[last.Slot] = false;
         last.Slot = slot;
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Slot = -1;
@@ -887,18 +905,50 @@ internal sealed class PhysicsWorld : IDisposable
 
     // ---- transforms ----
 
+    /// <summary>Moves the bodies whose transforms code moved since the last write-back, then the static colliders.
+    /// With the workers awake and every body a root, they find the moved bodies, and this thread moves those in the
+    /// order of the bodies (a body's check reads its own objects alone; only a move changes the world).</summary>
     private void SyncFromTransforms()
     {
-        _nestedBodies = 0;
-        for (int i = 0; i < _bodies.Count; i++)
+        bool found = _workersAwake && _bodies.Count >= ThreadedWriteBackFrom;
+        if (found)
         {
-            PrefetchAhead(i, jitterData: false);
-            var rb = _bodies[i];
-            SyncFromTransform(rb);
-            _nestedBodies += rb.Transform.Parent is null ? 0 : 1;
+            if (_marks.Length < _bodies.Count)
+            {
+                _marks = new bool[Math.Max(_bodies.Count, 2 * _marks.Length)];
+            }
 
-            // Jitter2 finds contacts before it applies wake-ups, so this is what its pair tests will see.
-            rb.AwakeForContacts = rb.AwakeAfterStep;
+            _nestedBodies = 0;
+            Workers.For(0, _bodies.Count, WriteBackPerTask, _findMovedBatch);
+            found = _nestedBodies == 0;
+        }
+
+        if (found)
+        {
+            var moved = _marks.AsSpan(0, _bodies.Count);
+            for (int i = Marks.Next(moved, 0); i >= 0; i = Marks.Next(moved, i + 1))
+            {
+                moved[i] = false;
+                SyncFromTransform(_bodies[i]);
+            }
+        }
+        else
+        {
+            _nestedBodies = 0;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                PrefetchAhead(i, jitterData: false);
+                var rb = _bodies[i];
+                if (Moved(rb))
+                {
+                    SyncFromTransform(rb);
+                }
+
+                _nestedBodies += rb.Transform.Parent is null ? 0 : 1;
+
+                // Jitter2 finds contacts before it applies wake-ups, so this is what its pair tests will see.
+                rb.AwakeForContacts = rb.AwakeAfterStep;
+            }
         }
 
         for (int i = 0; i < _statics.Count; i++)
@@ -922,6 +972,45 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private void FindMoved(Batch batch)
+    {
+        int nested = 0;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            PrefetchAhead(i, jitterData: false);
+            var rb = _bodies[i];
+            _marks[i] = Moved(rb);
+            nested += rb.Transform.Parent is null ? 0 : 1;
+            rb.AwakeForContacts = rb.AwakeAfterStep;
+        }
+
+        Interlocked.Add(ref _nestedBodies, nested);
+    }
+
+    /// <summary>Whether code moved the body's transform, or one of its colliders below it, since the world last
+    /// matched them.</summary>
+    private static bool Moved(Rigidbody rb)
+    {
+        if (rb.Transform.Version != rb.SyncedVersion)
+        {
+            return true;
+        }
+
+        if (rb.HasChildColliders)
+        {
+            foreach (var collider in rb.Colliders)
+            {
+                if (collider.Transform.Version != collider.SeenVersion)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Matches a body that <see cref="Moved"/> found moved to its transform and colliders.</summary>
     private void SyncFromTransform(Rigidbody rb)
     {
         var t = rb.Transform;
@@ -932,11 +1021,6 @@ internal sealed class PhysicsWorld : IDisposable
             {
                 childMoved |= collider.Transform.Version != collider.SeenVersion;
             }
-        }
-
-        if (t.Version == rb.SyncedVersion && !childMoved)
-        {
-            return;
         }
 
         if (childMoved || t.LossyScale != rb.BuiltScale)
@@ -1042,6 +1126,7 @@ internal sealed class PhysicsWorld : IDisposable
             ref var data = ref rb.Data;
             bool active = data.IsActive;
             rb.AwakeAfterStep = active;
+            _asleep[i] = !active;
             if (!active && !rb.WasActive)
             {
                 continue;
