@@ -18,15 +18,17 @@ internal sealed class BehaviourList
     // Beside each slot, whether its component rests (see Component.UpdateResting), so a walk passes it unread.
     private bool[] _resting = new bool[64];
 
-    // Beside each slot, the type of a component whose FixedUpdate may run beside others of its type (see
-    // ParallelFixedUpdateAttribute); a hole keeps it, so that a car leaving does not split a run in two.
-    private Type?[] _apartKinds = new Type?[64];
+    // Beside each slot of the FixedUpdate list (the others have none), the type of a component whose FixedUpdate may
+    // run beside others of its type (see ParallelFixedUpdateAttribute); a hole keeps it, so that a car leaving does
+    // not split a run in two.
+    private Type?[] _apartKinds;
     private int _holes;
     private bool _walking;
 
     public BehaviourList(ComponentHooks hook)
     {
         _hook = hook;
+        _apartKinds = IsFixedUpdate ? new Type?[64] : [];
     }
 
     /// <summary>Number of slots in use, holes included; walk up to a count read before the walk.</summary>
@@ -134,13 +136,17 @@ internal sealed class BehaviourList
 
             item.SetSlot(_hook, write);
             _resting[write] = _resting[read];
-            _apartKinds[write] = _apartKinds[read];
+            MoveKind(write, read);
             _items[write++] = item;
         }
 
         Array.Clear(_items, write, Count - write);
         Array.Clear(_resting, write, Count - write);
-        Array.Clear(_apartKinds, write, Count - write);
+        if (IsFixedUpdate)
+        {
+            Array.Clear(_apartKinds, write, Count - write);
+        }
+
         Count = write;
         _holes = 0;
     }
@@ -204,12 +210,15 @@ internal sealed class BehaviourList
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _resting, _items.Length);
-            Array.Resize(ref _apartKinds, _items.Length);
+            if (IsFixedUpdate)
+            {
+                Array.Resize(ref _apartKinds, _items.Length);
+            }
         }
 
         component.SetSlot(_hook, Count);
         _resting[Count] = component.RestsFrom(_hook);
-        _apartKinds[Count] = KindOf(component);
+        SetKind(Count, component);
         _items[Count++] = component;
     }
 
@@ -228,16 +237,29 @@ internal sealed class BehaviourList
         {
             _items[i] = _items[i - 1];
             _resting[i] = _resting[i - 1];
-            _apartKinds[i] = _apartKinds[i - 1];
+            MoveKind(i, i - 1);
             _items[i]!.SetSlot(_hook, i);
         }
 
         _items[at] = component;
         _resting[at] = component.RestsFrom(_hook);
-        _apartKinds[at] = KindOf(component);
+        SetKind(at, component);
         component.SetSlot(_hook, at);
     }
 
-    private Type? KindOf(Component component) =>
-        IsFixedUpdate && (component.Hooks & ComponentHooks.FixedUpdateApart) != 0 ? component.GetType() : null;
+    private void SetKind(int slot, Component component)
+    {
+        if (IsFixedUpdate)
+        {
+            _apartKinds[slot] = (component.Hooks & ComponentHooks.FixedUpdateApart) != 0 ? component.GetType() : null;
+        }
+    }
+
+    private void MoveKind(int to, int from)
+    {
+        if (IsFixedUpdate)
+        {
+            _apartKinds[to] = _apartKinds[from];
+        }
+    }
 }

@@ -76,11 +76,11 @@ internal sealed class PhysicsWorld : IDisposable
     /// 0–13 %, and at 30–60 it is slower.</summary>
     public const int DefaultThreadedFromAwakeBodies = 400;
 
-    // Fewer bodies are written back on one thread: a task's hand-out would cost more than it saves.
-    private const int ThreadedWriteBackFrom = 256;
+    // Fewer bodies are synced and written back on one thread: handing out tasks would cost more than it saves.
+    private const int BodyPassesOnWorkersFrom = 256;
 
-    // A body's write-back is about a tenth of a microsecond.
-    private const int WriteBackPerTask = 32;
+    // A body's check before the step and its write-back after it are about a tenth of a microsecond each.
+    private const int BodiesPerTask = 32;
 
     public PhysicsWorld()
     {
@@ -183,30 +183,29 @@ internal sealed class PhysicsWorld : IDisposable
 
         _filter.Overlaps.Clear();
         _collisions.Clear();
-        _stepping = true;
-        long bytes = AllocatedSoFar();
-        long start = Stopwatch.GetTimestamp();
 
         // Jitter2 starts its pool of workers (0.9 of the cores, one pool for the process) at the first threaded step.
         bool threaded = _world.RigidBodies.ActiveCount >= ThreadedFromAwakeBodies && !AwakeStaticTouchesSleeper();
         ThreadedStepCount += threaded ? 1 : 0;
-
+        _stepping = true;
+        long bytes = AllocatedSoFar();
+        long start = Stopwatch.GetTimestamp();
         try
         {
-            _world.Step(dt, threaded);
-        }
-        finally
-        {
-            // A step on one thread puts the workers to rest; a threaded one leaves them awake.
-            _workersAwake = threaded;
-            _stepping = false;
-            LastSolverTime = Stopwatch.GetElapsedTime(start);
-            StepCount++;
-            CountJitter(bytes);
-        }
+            try
+            {
+                _world.Step(dt, threaded);
+            }
+            finally
+            {
+                // A step on one thread puts the workers to rest; a threaded one leaves them awake.
+                _workersAwake = threaded;
+                _stepping = false;
+                LastSolverTime = Stopwatch.GetElapsedTime(start);
+                StepCount++;
+                CountJitter(bytes);
+            }
 
-        try
-        {
             WriteBack();
         }
         finally
@@ -910,7 +909,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// order of the bodies (a body's check reads its own objects alone; only a move changes the world).</summary>
     private void SyncFromTransforms()
     {
-        bool found = _workersAwake && _bodies.Count >= ThreadedWriteBackFrom;
+        bool found = _workersAwake && _bodies.Count >= BodyPassesOnWorkersFrom;
         if (found)
         {
             if (_marks.Length < _bodies.Count)
@@ -919,7 +918,7 @@ internal sealed class PhysicsWorld : IDisposable
             }
 
             _nestedBodies = 0;
-            Workers.For(0, _bodies.Count, WriteBackPerTask, _findMovedBatch);
+            Workers.For(0, _bodies.Count, BodiesPerTask, _findMovedBatch);
             found = _nestedBodies == 0;
         }
 
@@ -1101,9 +1100,9 @@ internal sealed class PhysicsWorld : IDisposable
     /// that of one pass in order.</summary>
     private void WriteBack()
     {
-        if (_workersAwake && _nestedBodies == 0 && _bodies.Count >= ThreadedWriteBackFrom)
+        if (_workersAwake && _nestedBodies == 0 && _bodies.Count >= BodyPassesOnWorkersFrom)
         {
-            Workers.For(0, _bodies.Count, WriteBackPerTask, _writeBackBatch);
+            Workers.For(0, _bodies.Count, BodiesPerTask, _writeBackBatch);
         }
         else
         {
