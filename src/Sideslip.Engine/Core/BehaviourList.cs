@@ -18,17 +18,16 @@ internal sealed class BehaviourList
     // Beside each slot, whether its component rests (see Component.UpdateResting), so a walk passes it unread.
     private bool[] _resting = new bool[64];
 
-    // Beside each slot of the FixedUpdate list (the others have none), the type of a component whose FixedUpdate may
-    // run beside others of its type (see ParallelFixedUpdateAttribute); a hole keeps it, so that a car leaving does
-    // not split a run in two.
-    private Type?[] _apartKinds;
+    // Beside each slot of the FixedUpdate list (the others have none), the kind of a component whose FixedUpdate may
+    // run beside others of its type (Component.ApartKind); a hole keeps it, so that a car leaving does not split a run.
+    private byte[] _apartKinds;
     private int _holes;
     private bool _walking;
 
     public BehaviourList(ComponentHooks hook)
     {
         _hook = hook;
-        _apartKinds = IsFixedUpdate ? new Type?[64] : [];
+        _apartKinds = IsFixedUpdate ? new byte[64] : [];
     }
 
     /// <summary>Number of slots in use, holes included; walk up to a count read before the walk.</summary>
@@ -42,9 +41,8 @@ internal sealed class BehaviourList
     /// <summary>Whether the component in slot <paramref name="index"/> rests: a walk passes it without reaching it.</summary>
     public bool IsResting(int index) => _resting[index];
 
-    /// <summary>The type whose components next to slot <paramref name="index"/> may run their FixedUpdate together
-    /// with it, or null.</summary>
-    public Type? ApartKind(int index) => _apartKinds[index];
+    /// <summary>The <see cref="Component.ApartKind"/> of slot <paramref name="index"/> (0: runs in order).</summary>
+    public byte ApartKind(int index) => _apartKinds[index];
 
     /// <summary>Takes a listed component's resting flag into its slot.</summary>
     public void RestingChanged(Component component)
@@ -251,7 +249,7 @@ internal sealed class BehaviourList
     {
         if (IsFixedUpdate)
         {
-            _apartKinds[slot] = (component.Hooks & ComponentHooks.FixedUpdateApart) != 0 ? component.GetType() : null;
+            _apartKinds[slot] = component.ApartKind;
         }
     }
 

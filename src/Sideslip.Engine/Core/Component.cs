@@ -35,7 +35,7 @@ public abstract class Component
 
     protected Component()
     {
-        (Hooks, UpdateOrder) = ComponentHookCache.For(GetType());
+        (Hooks, UpdateOrder, ApartKind) = ComponentHookCache.For(GetType());
     }
 
     /// <summary>The object this component is attached to. Stays readable after destruction.</summary>
@@ -72,6 +72,9 @@ public abstract class Component
     public bool IsAlive => !IsDestroyed;
 
     internal ComponentHooks Hooks { get; }
+
+    /// <summary>Which <see cref="ParallelFixedUpdateAttribute"/> type this is (0: none), for the FixedUpdate walk.</summary>
+    internal byte ApartKind { get; }
 
     /// <summary>While true, the Update walk passes this component by without calling its Update, and without reading it:
     /// for a component of which there are thousands whose Update mostly has nothing to do. It keeps its place in the

@@ -14,19 +14,19 @@ internal enum ComponentHooks
     LateUpdate = 4,
     CollisionEnter = 8,
     TriggerEnter = 16,
-
-    /// <summary>FixedUpdate may run beside others of its type (<see cref="ParallelFixedUpdateAttribute"/>).</summary>
-    FixedUpdateApart = 32,
 }
 
 internal static class ComponentHookCache
 {
-    private static readonly ConcurrentDictionary<Type, (ComponentHooks Hooks, int Order)> Cache = new();
+    private static readonly ConcurrentDictionary<Type, (ComponentHooks Hooks, int Order, byte ApartKind)> Cache = new();
+    private static int s_lastApartKind;
 
-    /// <summary>The callbacks <paramref name="type"/> overrides and its <see cref="UpdateOrderAttribute"/> order.</summary>
-    public static (ComponentHooks Hooks, int Order) For(Type type) => Cache.GetOrAdd(type, Find);
+    /// <summary>The callbacks <paramref name="type"/> overrides, its <see cref="UpdateOrderAttribute"/> order and,
+    /// for a <see cref="ParallelFixedUpdateAttribute"/> type, a number of its own (0 for the rest; past 255 such
+    /// types, the later ones run in order).</summary>
+    public static (ComponentHooks Hooks, int Order, byte ApartKind) For(Type type) => Cache.GetOrAdd(type, Find);
 
-    private static (ComponentHooks Hooks, int Order) Find(Type type)
+    private static (ComponentHooks Hooks, int Order, byte ApartKind) Find(Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "Update"))
@@ -54,13 +54,14 @@ internal static class ComponentHookCache
             hooks |= ComponentHooks.TriggerEnter;
         }
 
+        int kind = 0;
         if ((hooks & ComponentHooks.FixedUpdate) != 0 && Attribute.IsDefined(type, typeof(ParallelFixedUpdateAttribute), inherit: true))
         {
-            hooks |= ComponentHooks.FixedUpdateApart;
+            kind = Interlocked.Increment(ref s_lastApartKind);
         }
 
         var order = (UpdateOrderAttribute?)Attribute.GetCustomAttribute(type, typeof(UpdateOrderAttribute), inherit: true);
-        return (hooks, order?.Order ?? 0);
+        return (hooks, order?.Order ?? 0, kind <= byte.MaxValue ? (byte)kind : (byte)0);
     }
 
     private static bool Overrides(Type type, string name, params Type[] parameters)

@@ -313,14 +313,14 @@ public sealed class Host : IDisposable
             int i = 0;
             while (i < count)
             {
-                var kind = list.ApartKind(i);
+                byte kind = list.ApartKind(i);
                 int end = i + 1;
-                while (kind is not null && end < count && list.ApartKind(end) == kind)
+                while (kind != 0 && end < count && list.ApartKind(end) == kind)
                 {
                     end++;
                 }
 
-                if (kind is not null && end - i >= ParallelFixedUpdates.MinRun)
+                if (kind != 0 && end - i >= ParallelFixedUpdates.MinRun)
                 {
                     _parallelFixedUpdates.Run(this, list, i, end, count);
                 }
