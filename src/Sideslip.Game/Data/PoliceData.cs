@@ -31,12 +31,18 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
     /// <summary>Hit points a police car takes from the player when it rams.</summary>
     public int RamDamage { get; init; } = 10;
 
-    /// <summary>The police nearest the player's car that are full bodies pushing each other; the crowd beyond meets
-    /// only the ground and props.</summary>
+    /// <summary>Up to this many police every car is a full body pushing the others.</summary>
     public int FullBodies { get; init; } = 300;
 
-    /// <summary>Ranks beyond <see cref="FullBodies"/> a full body may fall before it goes back to the crowd.</summary>
-    public int FullBodyMargin { get; init; } = 30;
+    /// <summary>In a larger chase only the nearest this many are; the crowd beyond meets only the ground and props.</summary>
+    public int NearFullBodies { get; init; } = 60;
+
+    /// <summary>Cars the pile gives back to the crowd a physics step, farthest first, as it shrinks to
+    /// <see cref="NearFullBodies"/>.</summary>
+    public int PileShedPerStep { get; init; } = 4;
+
+    /// <summary>Ranks beyond the pile's size a full body may fall before it goes back to the crowd.</summary>
+    public int FullBodyMargin { get; init; } = 20;
 
     /// <summary>Centre distance the crowd keeps between neighbours, as a share of the sum of their footprints' half
     /// diagonals (1: they never overlap).</summary>
@@ -54,6 +60,8 @@ public sealed record PoliceData(float Radius, float WaveInterval, float AngleGap
         checks.Positive(WaveRowGap, "waveRowGap");
         checks.NotNegative(RamDamage, "ramDamage");
         checks.Positive(FullBodies, "fullBodies");
+        checks.InRange(NearFullBodies, 1, FullBodies, "nearFullBodies");
+        checks.Positive(PileShedPerStep, "pileShedPerStep");
         checks.NotNegative(FullBodyMargin, "fullBodyMargin");
         checks.InRange(FarSpacing, 0.5f, 2f, "farSpacing");
         if (Templates is not { Length: TemplateCount })

@@ -9,10 +9,12 @@ namespace Sideslip.Game.Pursuit;
 /// Keeps a chase of thousands cheap. Only the police nearest the player's car are full bodies that push each other
 /// and can reach the car; the crowd behind drives by the same forces but meets only the ground and props, and a
 /// separation rule on a grid keeps its cars from overlapping each other or the full bodies, so a car handed over
-/// meets its neighbours without a jolt. Each physics step a car becomes a full body once it ranks among the nearest
-/// <see cref="fullBodies"/> (ties go to the earlier spawned) and goes back to the crowd once it ranks beyond
-/// <see cref="fullBodies"/> + <see cref="fullBodyMargin"/>. With no more police than <see cref="fullBodies"/>
-/// every car is a full body and nothing else runs.
+/// meets its neighbours without a jolt. With no more police than <see cref="fullBodies"/> every car is a full body
+/// and nothing else runs. In a larger chase the pile round the car is its nearest <see cref="nearFullBodies"/>: it
+/// gives its farthest cars back to the crowd <see cref="pileShedPerStep"/> a step until it is down to that, since a
+/// pile is one group the repeatable solver works through on one thread. Each physics step a car becomes a full body
+/// once it ranks among the pile's size (ties go to the earlier spawned) and goes back to the crowd once it ranks
+/// beyond that plus <see cref="fullBodyMargin"/>.
 /// </summary>
 // After the police's own driving, so that the crowd's separation is the last word on a step's velocities.
 [UpdateOrder(100)]
@@ -20,7 +22,9 @@ public sealed class PoliceCrowd : Component
 {
     public PoliceSpawner? spawner;
     public int fullBodies = 300;
-    public int fullBodyMargin = 30;
+    public int nearFullBodies = 60;
+    public int fullBodyMargin = 20;
+    public int pileShedPerStep = 4;
 
     /// <summary>The centre distance kept between neighbours, as a share of the sum of their footprint radii.</summary>
     public float farSpacing = 1f;
@@ -36,9 +40,13 @@ public sealed class PoliceCrowd : Component
 
     private long[] _orderScratch = [];
 
-    // Grid buckets: the first car of each, the rest chained through Slot.Next.
+    // Grid buckets: the first node of each, the rest chained through Node.Next.
     private int[] _heads = [];
+    private Node[] _nodes = [];
     private bool _anyInCrowd;
+
+    // The ranks that join the pile this step: fullBodies while the chase is no larger, then shrinking.
+    private int _pile = int.MaxValue;
 
     /// <summary>Cars in the far crowd after the last physics step.</summary>
     public int CrowdCount { get; private set; }
@@ -66,8 +74,11 @@ public sealed class PoliceCrowd : Component
                 CrowdCount = 0;
             }
 
+            _pile = fullBodies;
             return;
         }
+
+        _pile = Math.Max(Math.Min(nearFullBodies, fullBodies), Math.Min(_pile, fullBodies) - pileShedPerStep);
 
         EnsureCapacity(count);
         float maxRadius = Rank(polices, car.Transform.Position);
@@ -118,10 +129,10 @@ public sealed class PoliceCrowd : Component
     private void HandOver(IReadOnlyList<Police> polices)
     {
         int count = polices.Count;
-        long join = Select(_ranked, 0, count, fullBodies);
-        int leaveRank = SaturatingMath.Add(fullBodies, fullBodyMargin);
+        long join = Select(_ranked, 0, count, _pile);
+        int leaveRank = SaturatingMath.Add(_pile, fullBodyMargin);
         long leave = fullBodyMargin == 0 ? join
-            : leaveRank < count ? Select(_ranked, fullBodies + 1, count, leaveRank)
+            : leaveRank < count ? Select(_ranked, _pile + 1, count, leaveRank)
             : long.MaxValue;
         int crowd = 0;
         for (int i = 0; i < count; i++)
@@ -146,24 +157,25 @@ public sealed class PoliceCrowd : Component
 
     /// <summary>Moves each crowd car out of the cars it must give way to and stops it closing in on them. Crowd cars go
     /// nearest first and give way to every full body and to every crowd car nearer the player, whose new place and
-    /// speed they see; so a queue behind the pile settles in one sweep, front to back.</summary>
+    /// speed they see; so a queue behind the pile settles in one sweep, front to back. The grid holds exactly those:
+    /// the full bodies, then each crowd car once it has been swept, where the sweep left it.</summary>
     private void Separate(IReadOnlyList<Police> polices, float maxRadius)
     {
         int count = polices.Count;
         float perCell = 1f / (2f * maxRadius);
         var slots = _slots;
+        var nodes = _nodes;
         var heads = _heads;
         int mask = heads.Length - 1;
         Array.Fill(heads, -1);
+        int nodeCount = 0;
         for (int i = 0; i < count; i++)
         {
             ref var slot = ref slots[i];
-            slot.CellX = (int)MathF.Floor(slot.Position.X * perCell);
-            slot.CellZ = (int)MathF.Floor(slot.Position.Y * perCell);
-            slot.Cell = Cell(slot.CellX, slot.CellZ);
-            int bucket = Bucket(slot.Cell, mask);
-            slot.Next = heads[bucket];
-            heads[bucket] = i;
+            if (!slot.InCrowd)
+            {
+                Insert(nodes, nodeCount++, slot.Position, slot.Radius, Flat(slot.Velocity), perCell, mask);
+            }
         }
 
         SortByDistance(CrowdCount);
@@ -171,29 +183,27 @@ public sealed class PoliceCrowd : Component
         int movedCount = 0;
         for (int k = 0; k < CrowdCount; k++)
         {
-            long key = _order[k];
-            int i = (int)(uint)key;
-            var start = slots[i].Position;
+            int i = (int)(uint)_order[k];
+            ref var slot = ref slots[i];
+            var start = slot.Position;
             var position = start;
-            var velocity = Flat(slots[i].Velocity);
+            var velocity = Flat(slot.Velocity);
             var before = velocity;
+            float radius = slot.Radius;
+            int cellX = (int)MathF.Floor(start.X * perCell);
+            int cellZ = (int)MathF.Floor(start.Y * perCell);
             for (int dz = -1; dz <= 1; dz++)
             {
                 for (int dx = -1; dx <= 1; dx++)
                 {
-                    long cell = Cell(slots[i].CellX + dx, slots[i].CellZ + dz);
-                    for (int j = heads[Bucket(cell, mask)]; j >= 0; j = slots[j].Next)
+                    long cell = Cell(cellX + dx, cellZ + dz);
+                    for (int j = heads[Bucket(cell, mask)]; j >= 0; j = nodes[j].Next)
                     {
-                        ref var other = ref slots[j];
-                        if (other.Cell != cell || j == i || (other.InCrowd && other.Key > key))
-                        {
-                            continue;
-                        }
-
+                        ref var other = ref nodes[j];
                         var d = position - other.Position;
-                        float min = slots[i].Radius + other.Radius;
+                        float min = radius + other.Radius;
                         float distanceSquared = d.LengthSquared();
-                        if (distanceSquared >= min * min)
+                        if (distanceSquared >= min * min || other.Cell != cell)
                         {
                             continue;
                         }
@@ -202,7 +212,7 @@ public sealed class PoliceCrowd : Component
                         float distance = MathF.Sqrt(distanceSquared);
                         var n = distance > 1e-4f ? d / distance : Vector2.UnitX;
                         position += n * (min - distance);
-                        float closing = Vector2.Dot(Flat(other.Velocity) - velocity, n);
+                        float closing = Vector2.Dot(other.Velocity - velocity, n);
                         if (closing > 0f)
                         {
                             velocity += n * closing;
@@ -211,22 +221,21 @@ public sealed class PoliceCrowd : Component
                 }
             }
 
+            Insert(nodes, nodeCount++, position, radius, velocity, perCell, mask);
             if (position == start && velocity == before)
             {
                 continue;
             }
 
-            ref var moved = ref slots[i];
-            moved.Position = position;
-            moved.Velocity = new Vector3(velocity.X, moved.Velocity.Y, velocity.Y);
+            slot.Velocity = new Vector3(velocity.X, slot.Velocity.Y, velocity.Y);
             var settle = (position - start) / dt;
             float speed = settle.Length();
-            if (speed > moved.MaxSpeed)
+            if (speed > slot.MaxSpeed)
             {
-                settle *= moved.MaxSpeed / speed;
+                settle *= slot.MaxSpeed / speed;
             }
 
-            moved.Settle = settle;
+            slot.Settle = settle;
             _moved[movedCount++] = i;
         }
 
@@ -284,6 +293,15 @@ public sealed class PoliceCrowd : Component
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Puts a car into the grid as node <paramref name="index"/>, in front of its bucket's chain.</summary>
+    private void Insert(Node[] nodes, int index, Vector2 position, float radius, Vector2 velocity, float perCell, int mask)
+    {
+        long cell = Cell((int)MathF.Floor(position.X * perCell), (int)MathF.Floor(position.Y * perCell));
+        int bucket = Bucket(cell, mask);
+        nodes[index] = new Node { Position = position, Velocity = velocity, Radius = radius, Cell = cell, Next = _heads[bucket] };
+        _heads[bucket] = index;
+    }
 
     private static long Cell(int x, int z) => ((long)x << 32) | (uint)z;
 
@@ -352,12 +370,13 @@ public sealed class PoliceCrowd : Component
         _ranked = new long[size];
         _order = new long[size];
         _moved = new int[size];
+        _nodes = new Node[size];
         _orderScratch = new long[size];
         _heads = new int[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * size))];
     }
 
-    /// <summary>One car's step: where it is, how it ranks, its grid cell, its velocity (read from its body once, in list
-    /// order, and kept up to date as the crowd parts it) and its speed cap.</summary>
+    /// <summary>One car's step: where it is, how it ranks, its velocity (read from its body once, in list order, and
+    /// kept up to date as the crowd parts it), its speed cap and the parting push it gets.</summary>
     private struct Slot
     {
         public long Key;
@@ -367,9 +386,15 @@ public sealed class PoliceCrowd : Component
         public float MaxSpeed;
         public Vector2 Settle;
         public bool InCrowd;
-        public int CellX;
-        public int CellZ;
-        public long Cell;
+    }
+
+    /// <summary>A car in the grid, as the crowd cars swept after it see it.</summary>
+    private struct Node
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Radius;
         public int Next;
+        public long Cell;
     }
 }

@@ -50,6 +50,8 @@ internal static class PoliceBuilder
         var crowd = context.Add(context.ManagersObject.AddComponent<PoliceCrowd>());
         crowd.spawner = spawner;
         crowd.fullBodies = data.FullBodies;
+        crowd.nearFullBodies = data.NearFullBodies;
+        crowd.pileShedPerStep = data.PileShedPerStep;
         crowd.fullBodyMargin = data.FullBodyMargin;
         crowd.farSpacing = data.FarSpacing;
     }

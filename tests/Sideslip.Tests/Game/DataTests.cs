@@ -43,6 +43,7 @@ public sealed class DataTests : IDisposable
     [InlineData("police.json", "\"waveCountPerWave\": 8", "\"waveCountPerWave\": -1", "assets/data/police.json: waveCountPerWave: must be at least 0, not -1")]
     [InlineData("police.json", "\"waveRowGap\": 3", "\"waveRowGap\": 0", "assets/data/police.json: waveRowGap: must be a number greater than 0, not 0")]
     [InlineData("police.json", "\"fullBodies\": 300", "\"fullBodies\": 0", "assets/data/police.json: fullBodies: must be greater than 0, not 0")]
+    [InlineData("police.json", "\"nearFullBodies\": 60", "\"nearFullBodies\": 400", "assets/data/police.json: nearFullBodies: must lie in 1 … 300, not 400")]
     [InlineData("police.json", "\"farSpacing\": 1", "\"farSpacing\": 3", "assets/data/police.json: farSpacing: must lie in 0.5 … 2, not 3")]
     [InlineData("abilities/missile.json", "\"cooldown\": 5 }", "\"cooldown\": 0 }", "assets/data/abilities/missile.json: levels[0].cooldown: must be a number greater than 0, not 0")]
     [InlineData("abilities/missile.json", "{ \"type\": \"Cooldown\", \"cooldown\": 4.5 }", "{ \"type\": \"Cooldown\", \"cooldown\": -1 }", "assets/data/abilities/missile.json: levels[2].cooldown: must be a number greater than 0, not -1")]

@@ -128,6 +128,134 @@ public sealed class PoliceCrowdTests
         Assert.All(polices.Where(p => p.InCrowd), p => Assert.Equal(groundY, p.Transform.Position.Y, 0.1f));
     }
 
+    [Fact]
+    public void In_a_large_chase_every_car_within_a_steps_reach_of_the_driving_car_is_a_full_body_big_or_not()
+    {
+        // Twice the police that are all full bodies, on a ring round the car, which they pile onto and push about
+        // while it drives, the second half of the run as big as its mega size makes it. A car's reach is what the two close in one physics step,
+        // the player's car at least at its top speed.
+        using var session = StillSession.Start();
+        var car = session.Car;
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        car.HpManager.IsUntouchable = true;
+        session.Root.canPlay = true;
+        var crowd = session.Police.GetComponent<PoliceCrowd>()!;
+        var spots = new Vector2[2 * crowd.fullBodies];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            float angle = i * 2.39996f;
+            spots[i] = (6f + 54f * MathF.Sqrt((i + 0.5f) / spots.Length)) * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        Spawn(session, spots);
+        var size = car.GetComponent<BoxCollider>()!.Size;
+        float ownRadius = 0.5f * MathF.Sqrt(size.X * size.X + size.Z * size.Z);
+        var polices = session.Police.Polices;
+        var distances = new List<float>();
+        float nearestCrowdGap = float.MaxValue;
+        int deepestRank = 0;
+        for (int frame = 0; frame < 360; frame++)
+        {
+            car.Transform.LocalScale = new Vector3(frame < 180 ? 1f : 2f);
+            session.Step(1);
+            var c = new Vector2(car.Transform.Position.X, car.Transform.Position.Z);
+            float carSpeed = MathF.Max(car.maxSpeed, body.Velocity.WithY(0f).Length());
+            float carRadius = ownRadius * car.Transform.LocalScale.X;
+            distances.Clear();
+            distances.AddRange(polices.Select(p => Vector2.Distance(Footprints.Flat(p), c)));
+            var ranked = distances.Order().ToArray();
+            for (int i = 0; i < polices.Count; i++)
+            {
+                var police = polices[i];
+                float touch = carRadius + police.FootprintRadius;
+                if (police.InCrowd)
+                {
+                    nearestCrowdGap = MathF.Min(nearestCrowdGap, distances[i] - touch);
+                }
+
+                // Within reach, the car must rank among the pile at the next step.
+                if (distances[i] < touch + (carSpeed + police.Body.Velocity.WithY(0f).Length()) * Time.FixedDelta)
+                {
+                    deepestRank = Math.Max(deepestRank, Array.BinarySearch(ranked, distances[i]));
+                }
+            }
+        }
+
+        Assert.InRange(deepestRank, 3, crowd.nearFullBodies - 1);
+        Assert.True(nearestCrowdGap > 0f, $"a crowd car {-nearestCrowdGap} deep in the car's footprint circle");
+        Assert.InRange(polices.Count - crowd.CrowdCount, 1, crowd.nearFullBodies + crowd.fullBodyMargin);
+    }
+
+    [Fact]
+    public void A_pile_sheds_its_farthest_cars_a_few_a_step_once_the_chase_outgrows_it_without_a_jolt()
+    {
+        using var session = StillSession.Start();
+        session.Car.HpManager.IsUntouchable = true;
+        var crowd = session.Police.GetComponent<PoliceCrowd>()!;
+        crowd.fullBodies = 120;
+        crowd.nearFullBodies = 20;
+        crowd.pileShedPerStep = 2;
+        crowd.fullBodyMargin = 4;
+
+        // A pile of full bodies round the car (which they do not die ramming, as it goes untagged), then forty more
+        // far off make the chase outgrow it.
+        session.Car.SceneObject.Tag = SceneObject.Untagged;
+        var ring = new Vector2[110];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float radius = 20f + i / 22 * 5f;
+            float angle = (i % 22 * 16.36f + i / 22 * 8f) * MathF.PI / 180f;
+            ring[i] = radius * new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        }
+
+        var pile = Spawn(session, ring);
+        session.Step(150);
+        Assert.Equal(0, crowd.CrowdCount);
+        var late = new Vector2[40];
+        for (int i = 0; i < late.Length; i++)
+        {
+            late[i] = new Vector2(i % 10 * 4f - 18f, 70f + i / 10 * 5f);
+        }
+
+        Spawn(session, late);
+        session.Step(1);
+        var polices = session.Police.Polices;
+        int fullBefore = polices.Count(p => !p.InCrowd);
+        int steepestShed = 0;
+        float fastest = 0f;
+        float fastestInCrowd = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            session.Step(1);
+            int full = polices.Count(p => !p.InCrowd);
+            steepestShed = Math.Max(steepestShed, fullBefore - full);
+            fullBefore = full;
+            foreach (var police in polices)
+            {
+                float speed = police.Body.Velocity.WithY(0f).Length() / police.maxSpeedFast;
+                if (police.InCrowd)
+                {
+                    fastestInCrowd = MathF.Max(fastestInCrowd, speed);
+                }
+                else
+                {
+                    fastest = MathF.Max(fastest, speed);
+                }
+            }
+        }
+
+        // The pile went down to its size for a large chase, its own cars among those it gave back, a few a step (a
+        // car or two more as ranks change while the cars move), and nothing shot off: the full bodies no faster than
+        // the pile alone makes them, and a car parted from the pile at most at its top speed on top of its own drive.
+        Assert.Equal(150, polices.Count);
+        Assert.InRange(polices.Count - crowd.CrowdCount, crowd.nearFullBodies, crowd.nearFullBodies + crowd.fullBodyMargin);
+        Assert.Contains(pile, p => p.InCrowd);
+        Assert.InRange(steepestShed, 1, 2 * crowd.pileShedPerStep);
+        Assert.InRange(fastest, 1f, 1.35f);
+        Assert.True(fastestInCrowd < 2f, $"a crowd car at {fastestInCrowd} times its top speed");
+    }
+
     private static Police[] Spawn(GameSession session, Vector2[] spots)
     {
         var car = session.Car.Transform;
