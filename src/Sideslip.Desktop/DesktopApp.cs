@@ -64,6 +64,13 @@ internal static class DesktopApp
         Log.SinksWithoutHost = sinks;
         try
         {
+            if (GlCheck.Probe().Refusal(Environment.GetEnvironmentVariable) is { } refusal)
+            {
+                Log.Error(refusal);
+                return LaunchCommand.UsageError;
+            }
+
+            StartupTimeline.Mark("GL checked");
             string? cacheFolder = folderReady ? folder.Path : null;
             var art = Task.Run(() =>
             {

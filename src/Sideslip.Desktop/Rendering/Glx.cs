@@ -60,10 +60,10 @@ internal static partial class Glx
     private static partial int QueryContext(nint display, nint context, int attribute, out int value);
 
     [LibraryImport(Library, EntryPoint = "glXChooseFBConfig")]
-    private static unsafe partial nint* ChooseFBConfig(nint display, int screen, int* attributes, out int count);
+    public static unsafe partial nint* ChooseFBConfig(nint display, int screen, int* attributes, out int count);
 
     [LibraryImport(Library, EntryPoint = "glXCreateNewContext")]
-    private static partial nint CreateNewContext(nint display, nint config, int renderType, nint share, int direct);
+    public static partial nint CreateNewContext(nint display, nint config, int renderType, nint share, int direct);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
     private static unsafe partial int XFree(void* data);
