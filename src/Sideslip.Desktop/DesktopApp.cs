@@ -64,13 +64,6 @@ internal static class DesktopApp
         Log.SinksWithoutHost = sinks;
         try
         {
-            if (GlCheck.Probe().Refusal(Environment.GetEnvironmentVariable) is { } refusal)
-            {
-                Log.Error(refusal);
-                return LaunchCommand.UsageError;
-            }
-
-            StartupTimeline.Mark("GL checked");
             string? cacheFolder = folderReady ? folder.Path : null;
             var art = Task.Run(() =>
             {
@@ -78,14 +71,18 @@ internal static class DesktopApp
                 StartupTimeline.Mark("interface art read");
                 return prepared;
             });
-            var starting = Task.Factory.StartNew(
-                () =>
+            // The store is opened only once the GL is known to make the window's context, below.
+            var glFits = new TaskCompletionSource();
+            var starting = glFits.Task.ContinueWith(
+                _ =>
                 {
                     var host = StartHost(options, seed, sinks, input, openStore, cacheFolder, shippedTables);
                     StartupTimeline.Mark("data and scene ready");
                     return host;
                 },
-                TaskCreationOptions.LongRunning);
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.LongRunning,
+                TaskScheduler.Default);
             // After the data checked out, so that bad data end with their one line alone.
             var startingSound = starting.ContinueWith(
                 _ =>
@@ -97,6 +94,15 @@ internal static class DesktopApp
                 CancellationToken.None,
                 TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.LongRunning,
                 TaskScheduler.Default);
+            if (GlCheck.Probe().Refusal(Environment.GetEnvironmentVariable) is { } refusal)
+            {
+                glFits.SetCanceled();
+                Log.Error(refusal);
+                return LaunchCommand.UsageError;
+            }
+
+            glFits.SetResult();
+            StartupTimeline.Mark("GL checked");
             using var window = GameWindow.Open(options.Width, options.Height);
             StartupTimeline.Mark("window open");
             // Its swap thread makes the framebuffers and gets ready while start-up goes on.
