@@ -28,11 +28,13 @@ internal static class DesktopApp
     public static int Run(LaunchOptions options, Task<GameData> shippedTables)
     {
         StartupTimeline.Mark("command line read");
-        if (!DisplayCheck.CanOpenWindow())
+        if (!DisplayCheck.CanOpenWindow(out var x11))
         {
             Console.Error.WriteLine(DisplayCheck.Message);
             return LaunchCommand.UsageError;
         }
+
+        using var connection = x11;
 
         if (options.IconFile is { } icon)
         {
@@ -94,7 +96,7 @@ internal static class DesktopApp
                 CancellationToken.None,
                 TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.LongRunning,
                 TaskScheduler.Default);
-            if (GlCheck.Probe().Refusal(Environment.GetEnvironmentVariable) is { } refusal)
+            if (connection is not null && GlCheck.Probe(connection).Refusal(Environment.GetEnvironmentVariable) is { } refusal)
             {
                 glFits.SetCanceled();
                 Log.Error(refusal);
@@ -104,6 +106,7 @@ internal static class DesktopApp
             glFits.SetResult();
             StartupTimeline.Mark("GL checked");
             using var window = GameWindow.Open(options.Width, options.Height);
+            connection?.Dispose();
             StartupTimeline.Mark("window open");
             // Its swap thread makes the framebuffers and gets ready while start-up goes on.
             using var presenter = new FramePresenter();

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Sideslip.Desktop.Startup;
 
 /// <summary>
@@ -10,37 +8,17 @@ internal static class DisplayCheck
 {
     public const string Message = "Sideslip needs a desktop session (an X11 display, or XWayland) to open its window; on a headless machine run it under xvfb-run.";
 
-    /// <summary>True when a window can open; looks at the environment, then asks the X server.</summary>
-    public static bool CanOpenWindow() =>
-        !OperatingSystem.IsLinux() || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && TryConnect());
-
-    private static unsafe bool TryConnect()
+    /// <summary>True when a window can open; looks at the environment, then asks the X server. On Linux
+    /// <paramref name="connection"/> is then the connection made (for the GL check), elsewhere null.</summary>
+    public static bool CanOpenWindow(out X11Connection? connection)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        connection = null;
+        if (!OperatingSystem.IsLinux())
         {
-            return false;
-        }
-
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                return false;
-            }
-
-            var display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display == 0)
-            {
-                return false;
-            }
-
-            _ = ((delegate* unmanaged<nint, int>)close)(display);
             return true;
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+
+        connection = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : X11Connection.Open();
+        return connection is not null;
     }
 }

@@ -6,11 +6,12 @@ namespace Sideslip.Desktop.Startup;
 /// <summary>
 /// Tells, before the window library starts, whether its GL context can be made. Raylib's GLFW asks GLX for a 3.3 core
 /// context, and when it is refused raylib goes on with no window and crashes the process; so on Linux we make the same
-/// request ourselves first, on a connection of our own, with an X error handler so that a refusal is only an answer.
+/// request ourselves first, on the display check's connection, with an X error handler so that a refusal is only an
+/// answer.
 /// </summary>
 internal static partial class GlCheck
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = X11Connection.Library;
     private const int XRenderable = 0x8012;
     private const int DrawableType = 0x8010;
     private const int RenderType = 0x8011;
@@ -30,36 +31,10 @@ internal static partial class GlCheck
 
     private static int s_errors;
 
-    /// <summary>What the display gives; <see cref="GlShortfall.None"/> off Linux, where the window library is left to
-    /// itself. Call after <see cref="DisplayCheck.CanOpenWindow"/>.</summary>
-    public static GlOffer Probe()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return new GlOffer(GlShortfall.None);
-        }
-
-        if (!NativeLibrary.TryLoad(GlLibrary.Name, out _))
-        {
-            return new GlOffer(GlShortfall.NoLibrary);
-        }
-
-        nint display = XOpenDisplay(0);
-        if (display == 0)
-        {
-            // The display check has just reached it; GLFW will say what went wrong.
-            return new GlOffer(GlShortfall.None);
-        }
-
-        try
-        {
-            return Ask(display);
-        }
-        finally
-        {
-            _ = XCloseDisplay(display);
-        }
-    }
+    /// <summary>What the display of <paramref name="connection"/> gives (Linux: the window library is left to itself
+    /// elsewhere).</summary>
+    public static GlOffer Probe(X11Connection connection) =>
+        NativeLibrary.TryLoad(GlLibrary.Name, out _) ? Ask(connection.Display) : new GlOffer(GlShortfall.NoLibrary);
 
     private static unsafe GlOffer Ask(nint display)
     {
@@ -174,12 +149,6 @@ internal static partial class GlCheck
             return GetProcAddressArb(text);
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(X11)]
     private static partial int XDefaultScreen(nint display);
