@@ -38,6 +38,12 @@ internal static class DesktopApp
 
         if (options.IconFile is { } icon)
         {
+            if (GlRefusal(connection) is { } iconRefusal)
+            {
+                Console.Error.WriteLine(iconRefusal);
+                return LaunchCommand.UsageError;
+            }
+
             return IconExport.Write(icon);
         }
 
@@ -96,7 +102,7 @@ internal static class DesktopApp
                 CancellationToken.None,
                 TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.LongRunning,
                 TaskScheduler.Default);
-            if (connection is not null && GlCheck.Probe(connection).Refusal(Environment.GetEnvironmentVariable) is { } refusal)
+            if (GlRefusal(connection) is { } refusal)
             {
                 glFits.SetCanceled();
                 Log.Error(refusal);
@@ -137,6 +143,11 @@ internal static class DesktopApp
             Log.SinksWithoutHost = [];
         }
     }
+
+    /// <summary>The line saying why the window library cannot make its GL context here; null if it can, or where the
+    /// window library is left to itself (no <paramref name="connection"/>: not Linux).</summary>
+    private static string? GlRefusal(X11Connection? connection) =>
+        connection is null ? null : GlCheck.Probe(connection).Refusal(Environment.GetEnvironmentVariable);
 
     /// <summary>The host with its scene loaded; throws <see cref="DataFileException"/> for bad data.</summary>
     private static Host StartHost(LaunchOptions options, int seed, ILogSink[] sinks, WindowInputSource input, Func<IKeyValueStore>? openStore, string? dataFolder, Task<GameData> shippedTables)

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Sideslip.Desktop.Rendering;
 
 /// <summary>The GLX calls for a second context on the window's display, whose thread puts frames on the screen
-/// (<see cref="Window.SwapThread"/>). The context's own library (glvnd's libGL) dispatches them to Mesa.</summary>
+/// (<see cref="Window.SwapThread"/>), and for the GL check before the window (<see cref="Startup.GlCheck"/>). The
+/// context's own library (glvnd's libGL) dispatches them to Mesa.</summary>
 internal static partial class Glx
 {
     private const string Library = GlLibrary.Name;
@@ -32,6 +33,13 @@ internal static partial class Glx
         }
 
         int* attributes = stackalloc int[] { FBConfigId, id, 0 };
+        return FirstConfig(display, screen, attributes);
+    }
+
+    /// <summary>The first frame buffer configuration of <paramref name="screen"/> that has the zero-ended
+    /// <paramref name="attributes"/>; zero if there is none.</summary>
+    public static unsafe nint FirstConfig(nint display, int screen, int* attributes)
+    {
         nint* configs = ChooseFBConfig(display, screen, attributes, out int count);
         if (configs is null)
         {
@@ -60,7 +68,7 @@ internal static partial class Glx
     private static partial int QueryContext(nint display, nint context, int attribute, out int value);
 
     [LibraryImport(Library, EntryPoint = "glXChooseFBConfig")]
-    public static unsafe partial nint* ChooseFBConfig(nint display, int screen, int* attributes, out int count);
+    private static unsafe partial nint* ChooseFBConfig(nint display, int screen, int* attributes, out int count);
 
     [LibraryImport(Library, EntryPoint = "glXCreateNewContext")]
     public static partial nint CreateNewContext(nint display, nint config, int renderType, nint share, int direct);

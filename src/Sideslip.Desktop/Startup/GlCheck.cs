@@ -54,6 +54,11 @@ internal static partial class GlCheck
         }
 
         var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)GetProcAddress("glXCreateContextAttribsARB"u8);
+        if (create is null)
+        {
+            return Offer(display, screen, GlShortfall.OldGlx);
+        }
+
         int* attributes = stackalloc int[] { ContextMajor, 3, ContextMinor, 3, ContextProfile, CoreProfileBit, 0 };
         nint context = Guarded(display, () => create(display, config, 0, 1, attributes), out bool failed);
         if (context != 0)
@@ -105,15 +110,7 @@ internal static partial class GlCheck
     private static unsafe nint FirstConfig(nint display, int screen, int drawable)
     {
         int* attributes = stackalloc int[] { XRenderable, 1, DrawableType, drawable, RenderType, RgbaBit, DoubleBuffer, 1, 0 };
-        nint* configs = Glx.ChooseFBConfig(display, screen, attributes, out int count);
-        if (configs is null)
-        {
-            return 0;
-        }
-
-        nint config = count > 0 ? configs[0] : 0;
-        _ = XFree(configs);
-        return config;
+        return Glx.FirstConfig(display, screen, attributes);
     }
 
     /// <summary>Runs a GLX request with an X error handler of our own in place (Xlib's default one ends the process),
@@ -155,9 +152,6 @@ internal static partial class GlCheck
 
     [LibraryImport(X11)]
     private static partial int XSync(nint display, int discard);
-
-    [LibraryImport(X11)]
-    private static unsafe partial int XFree(void* data);
 
     [LibraryImport(X11)]
     private static unsafe partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);

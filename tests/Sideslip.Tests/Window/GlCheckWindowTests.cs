@@ -34,4 +34,21 @@ public sealed class GlCheckWindowTests : IDisposable
         Assert.Contains($"ERROR {line}", File.ReadAllText(Path.Combine(data, DataFolder.LogFileName)), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(data, DataFolder.StoreFileName)), "The store was opened.");
     }
+
+    [WindowFact]
+    public void The_release_tools_icon_export_says_the_same_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string icon = _folder.File("icon.png");
+
+        var result = DesktopProcess.Run(["--write-icon", icon], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" });
+
+        Assert.True(result.ExitCode == 2, $"Exit code {result.ExitCode}: {result.Error}");
+        Assert.StartsWith("Sideslip needs OpenGL 3.3 (core profile), but ", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.False(File.Exists(icon));
+    }
 }
