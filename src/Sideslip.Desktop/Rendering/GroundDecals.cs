@@ -8,7 +8,7 @@ namespace Sideslip.Desktop.Rendering;
 /// <summary>
 /// Flat things drawn on the ground after the opaque meshes: blob shadows (a soft dark ellipse for each renderer
 /// that asks for one, cast from the middle of its bounds along the light, fading as the object rises and into the
-/// fog; all in one instanced call) and trails (tyre marks, in immediate mode). Both lie just above
+/// fog; all in one instanced call, with one sample a pixel) and trails (tyre marks, in immediate mode). Both lie just above
 /// <see cref="RenderSettings.ShadowGroundHeight"/>, shadows below trails, so neither fights the ground for depth.
 /// </summary>
 internal sealed class GroundDecals : IDisposable
@@ -88,7 +88,11 @@ internal sealed class GroundDecals : IDisposable
 
         KeepNearest();
         ShadowCount = _shadows.Count;
+        // A blob fades to nothing at its rim, so one sample a pixel shows the same; the pile's shadows overlap many
+        // deep and lie mostly under cars, each sample of them depth-tested all the same.
+        Multisampling.Off();
         ShadowDrawCalls = _shadows.Draw(_quads) ? 1 : 0;
+        Multisampling.On();
     }
 
     private void AddCandidate(float distance, in Matrix4x4 instance)
