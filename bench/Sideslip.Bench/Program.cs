@@ -55,6 +55,13 @@ internal static class Program
             return;
         }
 
+        // "text-split FRAMES": what the drift texts cost to draw (see TextSplit).
+        if (args is ["text-split", var textFrames])
+        {
+            Rendering.TextSplit.Run(int.Parse(textFrames, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -24,7 +24,13 @@ internal static class Quads
 
     /// <summary>The rectangle (x0, y0)–(x1, y1) with texture coordinates (u0, v0)–(u1, v1).</summary>
     public static void Quad(Texture2D texture, in Matrix3x2 transform, float x0, float y0, float x1, float y1,
-        float u0, float v0, float u1, float v1, Color color)
+        float u0, float v0, float u1, float v1, Color color) =>
+        Quad(texture, transform, x0, y0, x1, y1, u0, v0, u1, v1, color, Vector3.UnitZ);
+
+    /// <summary>The same with <paramref name="normal"/> in each corner's normal, which a shader of its own may read
+    /// as data of the quad.</summary>
+    public static void Quad(Texture2D texture, in Matrix3x2 transform, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1, Color color, Vector3 normal)
     {
         if (x1 <= x0 || y1 <= y0 || color.A == 0)
         {
@@ -35,7 +41,7 @@ internal static class Quads
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
         Vertex(transform, x0, y0, u0, v0);
         Vertex(transform, x0, y1, u0, v1);
         Vertex(transform, x1, y1, u1, v1);

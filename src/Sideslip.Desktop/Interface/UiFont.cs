@@ -42,23 +42,89 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
         }
         """;
 
+    // Each glyph's outline is the glyph drawn shifted eight ways all round, done in one quad a glyph: the quad grows by
+    // the width on every side and samples the field at the eight shifts, each only inside the glyph's own rectangle
+    // of the atlas (where the shifted copy's quad would end). The quad brings that rectangle's corner as its normal,
+    // (u, v, 1) (raylib makes normals unit length), and its size in texels as its colour's red and green; the
+    // outline's colour is the text's. One blend a pixel instead of eight, the same coverage.
+    private const string OutlineVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform sampler2D texture0;
+        out vec2 fragTexCoord;
+        flat out vec4 fragRect;
+        void main()
+        {
+            vec2 corner = vertexNormal.xy / vertexNormal.z;
+            fragRect = vec4(corner, corner + (round(vertexColor.rg * 255.0) / vec2(textureSize(texture0, 0))));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string OutlineShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in vec4 fragRect;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 shift;
+        uniform vec4 outline;
+        out vec4 finalColor;
+        const float d = 0.70710678;
+        const vec2 directions[8] = vec2[8](vec2(1.0, 0.0), vec2(d, d), vec2(0.0, 1.0), vec2(-d, d),
+            vec2(-1.0, 0.0), vec2(-d, -d), vec2(0.0, -1.0), vec2(d, -d));
+        void main()
+        {
+            // What the eight shifted copies, blended one over another in one colour, would leave uncovered.
+            vec4 color = outline * colDiffuse;
+            float clear = 1.0;
+            for (int i = 0; i < 8; i++)
+            {
+                vec2 at = fragTexCoord - shift * directions[i];
+                float distance = texture(texture0, at).a;
+                float soft = max(fwidth(distance) * 0.6, 0.001);
+                vec2 above = step(fragRect.xy, at);
+                vec2 below = step(at, fragRect.zw);
+                float coverage = smoothstep(0.5 - soft, 0.5 + soft, distance) * above.x * above.y * below.x * below.y;
+                clear *= 1.0 - color.a * coverage;
+            }
+
+            finalColor = vec4(color.rgb, 1.0 - clear);
+        }
+        """;
+
     private readonly GlyphMap _glyphs;
     private readonly float[] _advance;
     private readonly Rectangle[] _source;
     private readonly Vector2[] _offset;
+    private readonly Vector3[] _outlineCorner;
+    private readonly Color[] _outlineSize;
     private readonly float _emPixels;
     private readonly Texture2D _atlas;
+    private readonly int _outlineShift;
+    private readonly int _outlineColor;
     private Shader _shader;
+    private readonly Shader _outlineShader;
     private bool _disposed;
 
-    private UiFont(PreparedFont prepared, Texture2D atlas, Shader shader, TrueTypeInfo info, float emPixels)
+    private UiFont(PreparedFont prepared, Texture2D atlas, Shader shader, Shader outlineShader, TrueTypeInfo info, float emPixels)
     {
         _atlas = atlas;
         _shader = shader;
+        _outlineShader = outlineShader;
+        _outlineShift = Raylib.GetShaderLocation(outlineShader, "shift");
+        _outlineColor = Raylib.GetShaderLocation(outlineShader, "outline");
         int count = prepared.Glyphs.Length;
         _advance = new float[count];
         _source = new Rectangle[count];
         _offset = new Vector2[count];
+        _outlineCorner = new Vector3[count];
+        _outlineSize = new Color[count];
         // Raylib measures glyph offsets from the ascender line; move that line so that the middle of the capitals
         // lands in the middle of the line box.
         float units = info.UnitsPerEm;
@@ -71,6 +137,14 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
             _advance[i] = (advanceX > 0 ? advanceX : rec.Width) / emPixels;
             _source[i] = new Rectangle(rec.X - AtlasPadding, rec.Y - AtlasPadding, rec.Width + (2 * AtlasPadding), rec.Height + (2 * AtlasPadding));
             _offset[i] = (new Vector2(offsetX - AtlasPadding, offsetY - AtlasPadding) / emPixels) + new Vector2(0f, ascenderTop);
+            var source = _source[i];
+            if (source.Width > byte.MaxValue || source.Height > byte.MaxValue)
+            {
+                throw new InvalidDataException($"Glyph {value} spans {source.Width}x{source.Height} atlas pixels, more than an outline quad can tell.");
+            }
+
+            _outlineCorner[i] = new Vector3(source.X / atlas.Width, source.Y / atlas.Height, 1f);
+            _outlineSize[i] = new Color((byte)source.Width, (byte)source.Height, (byte)0, byte.MaxValue);
         }
 
         _emPixels = emPixels;
@@ -78,6 +152,9 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
     }
 
     public float LineHeight => LineSpacing;
+
+    /// <summary>Atlas texels a glyph's em spans.</summary>
+    public float EmPixels => _emPixels;
 
     public Texture2D Atlas => _atlas;
 
@@ -120,7 +197,8 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         var shader = Raylib.LoadShaderFromMemory((string?)null, DistanceShader);
-        return new UiFont(font, atlas, shader, prepared.Info, prepared.EmPixels);
+        var outlineShader = Raylib.LoadShaderFromMemory(OutlineVertexShader, OutlineShader);
+        return new UiFont(font, atlas, shader, outlineShader, prepared.Info, prepared.EmPixels);
     }
 
     // The font file and the code that rasterises it (this program's build) decide the atlas.
@@ -175,11 +253,23 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
     public float Advance(int glyph) => _advance[glyph];
 
     /// <summary>Text drawing happens between <see cref="BeginText"/> and <see cref="EndText"/>, with one sample a
-    /// pixel: the distance field smooths its own edges, and a large outlined text (nine copies of every glyph) would
-    /// otherwise be blended four samples a pixel.</summary>
+    /// pixel: the distance field smooths its own edges, and a large outlined text would otherwise be blended four
+    /// samples a pixel.</summary>
     public void BeginText()
     {
         Raylib.BeginShaderMode(_shader);
+        Multisampling.Off();
+    }
+
+    /// <summary>Outlines <paramref name="width"/> ems wide in <paramref name="color"/> draw between this and
+    /// <see cref="EndText"/>, each glyph in one quad (<see cref="OutlineCorner"/>, <see cref="OutlineSize"/>).</summary>
+    public void BeginOutline(float width, Vector4 color)
+    {
+        Raylib.BeginShaderMode(_outlineShader);
+        // Set after the shader switch, which drew what the batch held with the shader before.
+        var shift = new Vector2(width * _emPixels) / new Vector2(_atlas.Width, _atlas.Height);
+        Raylib.SetShaderValue(_outlineShader, _outlineShift, shift, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_outlineShader, _outlineColor, color, ShaderUniformDataType.Vec4);
         Multisampling.Off();
     }
 
@@ -195,6 +285,12 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
     /// <summary>From the pen position (left, line top) to the glyph quad's corner, in ems.</summary>
     public Vector2 Offset(int glyph) => _offset[glyph];
 
+    /// <summary>The top left of the glyph's rectangle in the atlas, as the outline shader reads it from a quad's normal.</summary>
+    public Vector3 OutlineCorner(int glyph) => _outlineCorner[glyph];
+
+    /// <summary>The size of that rectangle in atlas pixels, as the outline shader reads it from a quad's colour.</summary>
+    public Color OutlineSize(int glyph) => _outlineSize[glyph];
+
     /// <summary>Size of the glyph quad in ems.</summary>
     public Vector2 QuadSize(int glyph) => new Vector2(_source[glyph].Width, _source[glyph].Height) / _emPixels;
 
@@ -207,6 +303,7 @@ internal sealed unsafe class UiFont : IGlyphMetrics, IDisposable
 
         _disposed = true;
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_outlineShader);
         Raylib.UnloadTexture(_atlas);
     }
 
