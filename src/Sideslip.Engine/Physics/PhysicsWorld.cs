@@ -163,6 +163,9 @@ internal sealed class PhysicsWorld : IDisposable
         return _workersAwake;
     }
 
+    /// <summary>Whether the workers are up for the coming step (see <see cref="WakeWorkers"/>).</summary>
+    public bool WorkersAwake => _workersAwake;
+
     /// <summary>Puts the workers back to waiting on an event (they would poll for tasks otherwise).</summary>
     public void RestWorkers()
     {

@@ -233,7 +233,7 @@ public sealed class Rigidbody : Component
     /// <summary>Whether a <see cref="BodyPush"/> on the body holds its velocities: an awake dynamic body free on every
     /// axis, without continuous collision. Such a push touches this body's data alone (Jitter2's setters would also
     /// clear held axes, refresh the broad phase or wake the body), so pushes on different bodies may run at once.</summary>
-    internal bool TakesHeldPush
+    public bool TakesHeldPush
     {
         get
         {

@@ -20,6 +20,9 @@ namespace Sideslip.Game.Pursuit;
 [UpdateOrder(100)]
 public sealed class PoliceCrowd : Component
 {
+    // A car's ranking or write is a tenth of a microsecond or so: ranges of this many outweigh a task's hand-out.
+    private const int PerRange = 64;
+
     public PoliceSpawner? spawner;
     public int fullBodies = 300;
     public int nearFullBodies = 60;
@@ -40,6 +43,16 @@ public sealed class PoliceCrowd : Component
 
     private long[] _orderScratch = [];
 
+    // Slots (ranking) or sweep places (writes) left to this thread by a parallel range.
+    private bool[] _later = [];
+    private int _undriven;
+    private int _maxRadiusBits;
+    private IReadOnlyList<Police> _polices = [];
+    private Vector2 _centre;
+    private long _step;
+    private readonly Action<int, int> _rankRange;
+    private readonly Action<int, int> _writeRange;
+
     // Grid buckets: the first node of each, the rest chained through Node.Next.
     private int[] _heads = [];
     private Node[] _nodes = [];
@@ -47,6 +60,12 @@ public sealed class PoliceCrowd : Component
 
     // The ranks that join the pile this step: fullBodies while the chase is no larger, then shrinking.
     private int _pile = int.MaxValue;
+
+    public PoliceCrowd()
+    {
+        _rankRange = RankRange;
+        _writeRange = WriteRange;
+    }
 
     /// <summary>Cars in the far crowd after the last physics step.</summary>
     public int CrowdCount { get; private set; }
@@ -90,40 +109,77 @@ public sealed class PoliceCrowd : Component
     }
 
     /// <summary>Fills each car's slot: place, radius and rank key, the squared distance to <paramref name="centre"/>
-    /// (its bits order as the value, being positive) above the list index, which breaks ties.</summary>
+    /// (its bits order as the value, being positive) above the list index, which breaks ties. Cars driven this step
+    /// are read on the workers; the others may owe the crowd a push back through their body's checks, so they go on
+    /// this thread after, in order.</summary>
     private float Rank(IReadOnlyList<Police> polices, Vector3 centre)
     {
-        var c = new Vector2(centre.X, centre.Z);
-        float maxRadius = 0f;
-        long step = Time.FixedStepCount;
-        for (int i = 0; i < polices.Count; i++)
+        _polices = polices;
+        _centre = new Vector2(centre.X, centre.Z);
+        _step = Time.FixedStepCount;
+        _maxRadiusBits = 0;
+        _undriven = 0;
+        ParallelLoop.For(polices.Count, PerRange, _rankRange);
+        float maxRadius = BitConverter.Int32BitsToSingle(_maxRadiusBits);
+        for (int i = 0; _undriven > 0 && i < polices.Count; i++)
         {
-            var police = polices[i];
-            ref var slot = ref _slots[i];
-            Vector3 p;
-            if (police.DrivenStep == step)
+            if (_later[i])
             {
-                // Its drive this step left both, so the car's body and transform need not be reached again.
-                p = police.DrivenPosition;
-                slot.Velocity = police.DrivenVelocity;
-            }
-            else
-            {
+                _later[i] = false;
+                _undriven--;
+                var police = polices[i];
                 police.TakeBackCrowdSettle();
-                p = police.Transform.Position;
-                slot.Velocity = police.Body.Velocity;
+                maxRadius = MathF.Max(maxRadius, Fill(i, police, police.Transform.Position, police.Body.Velocity));
             }
-
-            slot.Position = new Vector2(p.X, p.Z);
-            slot.Radius = police.FootprintRadius * farSpacing;
-            slot.InCrowd = police.InCrowd;
-            slot.MaxSpeed = police.MaxSpeed;
-            slot.Key = ((long)BitConverter.SingleToInt32Bits(Vector2.DistanceSquared(slot.Position, c)) << 32) | (uint)i;
-            _ranked[i] = slot.Key;
-            maxRadius = MathF.Max(maxRadius, slot.Radius);
         }
 
         return maxRadius;
+    }
+
+    private void RankRange(int start, int end)
+    {
+        var polices = _polices;
+        float maxRadius = 0f;
+        int undriven = 0;
+        for (int i = start; i < end; i++)
+        {
+            var police = polices[i];
+            if (police.DrivenStep == _step)
+            {
+                // Its drive this step left both, so the car's body and transform need not be reached again.
+                maxRadius = MathF.Max(maxRadius, Fill(i, police, police.DrivenPosition, police.DrivenVelocity));
+            }
+            else
+            {
+                _later[i] = true;
+                undriven++;
+            }
+        }
+
+        // Radii are positive, so their bits order as they do.
+        int bits = BitConverter.SingleToInt32Bits(maxRadius);
+        for (int seen = _maxRadiusBits; bits > seen; seen = _maxRadiusBits)
+        {
+            Interlocked.CompareExchange(ref _maxRadiusBits, bits, seen);
+        }
+
+        if (undriven > 0)
+        {
+            Interlocked.Add(ref _undriven, undriven);
+        }
+    }
+
+    private float Fill(int i, Police police, Vector3 p, Vector3 velocity)
+    {
+        ref var slot = ref _slots[i];
+        slot.Position = new Vector2(p.X, p.Z);
+        slot.Velocity = velocity;
+        slot.Radius = police.FootprintRadius * farSpacing;
+        slot.InCrowd = police.InCrowd;
+        slot.MaxSpeed = police.MaxSpeed;
+        slot.Key = ((long)BitConverter.SingleToInt32Bits(Vector2.DistanceSquared(slot.Position, _centre)) << 32) | (uint)i;
+        _ranked[i] = slot.Key;
+        return slot.Radius;
     }
 
     private void HandOver(IReadOnlyList<Police> polices)
@@ -239,17 +295,57 @@ public sealed class PoliceCrowd : Component
             _moved[movedCount++] = i;
         }
 
-        // The bodies are written after the sweep, in its order: each write is a chain of far reads (the car, its body,
-        // Jitter2's data), and a loop of nothing else lets the processor run several of them at once.
-        for (int k = 0; k < movedCount; k++)
+        // The bodies are written after the sweep: each write is a chain of far reads (the car, its body, Jitter2's
+        // data), so the workers take them. A body that cannot take a held push goes through its checks here, in order.
+        _undriven = 0;
+        ParallelLoop.For(movedCount, PerRange, _writeRange);
+        for (int k = 0; _undriven > 0 && k < movedCount; k++)
         {
-            int i = _moved[k];
-            ref var slot = ref slots[i];
-            var police = polices[i];
-            police.Body.Velocity = new Vector3(slot.Velocity.X + slot.Settle.X, slot.Velocity.Y, slot.Velocity.Z + slot.Settle.Y);
-            police.CrowdSettle = slot.Settle;
+            if (_later[k])
+            {
+                _later[k] = false;
+                _undriven--;
+                int i = _moved[k];
+                ref var slot = ref slots[i];
+                var police = polices[i];
+                police.Body.Velocity = Pushed(in slot);
+                police.CrowdSettle = slot.Settle;
+            }
         }
     }
+
+    private void WriteRange(int start, int end)
+    {
+        var polices = _polices;
+        int later = 0;
+        for (int k = start; k < end; k++)
+        {
+            int i = _moved[k];
+            ref var slot = ref _slots[i];
+            var police = polices[i];
+            var body = police.Body;
+            var velocity = Pushed(in slot);
+            if (!body.TakesHeldPush || !float.IsFinite(velocity.X + velocity.Y + velocity.Z))
+            {
+                _later[k] = true;
+                later++;
+                continue;
+            }
+
+            var push = body.BeginPush();
+            push.Velocity = velocity;
+            push.Apply();
+            police.CrowdSettle = slot.Settle;
+        }
+
+        if (later > 0)
+        {
+            Interlocked.Add(ref _undriven, later);
+        }
+    }
+
+    private static Vector3 Pushed(in Slot slot) =>
+        new(slot.Velocity.X + slot.Settle.X, slot.Velocity.Y, slot.Velocity.Z + slot.Settle.Y);
 
     /// <summary>Sorts the crowd's keys by distance, a byte of it at a time from the lowest (least significant digit
     /// first). The keys come in list order, which each stable pass keeps among equal distances: so the result is the
@@ -372,6 +468,7 @@ public sealed class PoliceCrowd : Component
         _moved = new int[size];
         _nodes = new Node[size];
         _orderScratch = new long[size];
+        _later = new bool[size];
         _heads = new int[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * size))];
     }
 
