@@ -5,7 +5,7 @@ namespace Sideslip.Tests.Engine;
 
 /// <summary>A loop handed to Jitter2's workers while they are up for a threaded step must still visit every item
 /// once, give back what a range throws after all ranges ran, and run on the calling thread alone outside such a step
-/// or when the loop is short.</summary>
+/// or when the loop is short. (The main thread drives ranges itself until the workers are woken.)</summary>
 public sealed class ParallelLoopTests
 {
     [Theory]
@@ -91,6 +91,9 @@ public sealed class ParallelLoopTests
                 for (int i = start; i < end; i++)
                 {
                     Interlocked.Increment(ref FixedVisits[i]);
+
+                    // Long enough that the workers, woken as the step began, take some of the ranges.
+                    Thread.SpinWait(200);
                 }
 
                 if (start <= ThrowAt && ThrowAt < end)
